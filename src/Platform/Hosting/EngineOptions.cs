@@ -1,0 +1,23 @@
+using Quorvel.Platform.Diagnostics;
+using Quorvel.Platform.Randomness;
+
+namespace Quorvel.Platform.Hosting;
+
+/// <summary>What a host injects into the engine.</summary>
+public sealed class EngineOptions
+{
+    public IRandomSource? Random { get; init; }
+
+    /// <summary>Local date and time (the daily reward); the real clock when not set.</summary>
+    public TimeProvider? LocalTime { get; init; }
+
+    public Log? Log { get; init; }
+
+    public ExceptionPolicy ExceptionPolicy { get; init; } = ExceptionPolicy.Rethrow;
+
+    /// <summary>Folder for progress and screenshots; null keeps preferences in memory only (tests).</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Folder for temporary files; null means a folder under the system's temp folder.</summary>
+    public string? CacheDirectory { get; init; }
+}

@@ -1,0 +1,95 @@
+namespace Quorvel.Platform.Input;
+
+/// <summary>
+/// This frame's input, polled once in phase 1. Sources write held states; pressed and released
+/// are the changes since the previous frame. Read it anywhere during the frame.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] keys = new bool[(int)Key.Count];
+    private readonly bool[] previousKeys = new bool[(int)Key.Count];
+    private readonly bool[] buttons = new bool[(int)GamepadButton.Count];
+    private readonly bool[] previousButtons = new bool[(int)GamepadButton.Count];
+    private readonly float[] axes = new float[(int)GamepadAxis.Count];
+    private bool pointerHeld;
+    private bool previousPointerHeld;
+
+    /// <summary>Pointer (mouse or first touch) position in window pixels, origin top left.</summary>
+    public Vec2 PointerPosition { get; set; }
+
+    public bool PointerHeld => pointerHeld;
+
+    public bool PointerPressed => pointerHeld && !previousPointerHeld;
+
+    public bool PointerReleased => !pointerHeld && previousPointerHeld;
+
+    /// <summary>Set by the UI when this frame's pointer press landed on a button; world code should then ignore it.</summary>
+    public bool PointerCapturedByUi { get; set; }
+
+    /// <summary>A press that did not land on any UI button.</summary>
+    public bool PointerPressedInWorld => PointerPressed && !PointerCapturedByUi;
+
+    public bool GamepadAvailable { get; set; }
+
+    /// <summary>The sideways "tilt" axis, −1 (left) … 1 (right): the pad's left stick, else the mouse's offset from the window centre.</summary>
+    public float Tilt { get; set; }
+
+    /// <summary>Names of on-screen buttons a test holds as if a finger were on them.</summary>
+    public HashSet<string> ScriptedButtonHolds { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Some key or pad button went down this frame.</summary>
+    public bool AnyKeyPressed { get; private set; }
+
+    public bool IsKeyHeld(Key key) => keys[(int)key];
+
+    public bool WasKeyPressed(Key key) => keys[(int)key] && !previousKeys[(int)key];
+
+    public bool WasKeyReleased(Key key) => !keys[(int)key] && previousKeys[(int)key];
+
+    public bool IsButtonHeld(GamepadButton button) => buttons[(int)button];
+
+    public bool WasButtonPressed(GamepadButton button) => buttons[(int)button] && !previousButtons[(int)button];
+
+    public bool WasButtonReleased(GamepadButton button) => !buttons[(int)button] && previousButtons[(int)button];
+
+    public float GetAxis(GamepadAxis axis) => axes[(int)axis];
+
+    public void SetKey(Key key, bool held) => keys[(int)key] = held;
+
+    public void SetButton(GamepadButton button, bool held) => buttons[(int)button] = held;
+
+    public void SetAxis(GamepadAxis axis, float value) => axes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+
+    public void SetPointer(Vec2 position, bool held)
+    {
+        PointerPosition = position;
+        pointerHeld = held;
+    }
+
+    /// <summary>Phase 1, before the source polls: this frame's held states become last frame's.</summary>
+    internal void BeginFrame()
+    {
+        Array.Copy(keys, previousKeys, keys.Length);
+        Array.Copy(buttons, previousButtons, buttons.Length);
+        previousPointerHeld = pointerHeld;
+        PointerCapturedByUi = false;
+    }
+
+    internal void EndPoll()
+    {
+        bool any = false;
+        for (int i = 0; i < keys.Length && !any; i++) any = keys[i] && !previousKeys[i];
+        for (int i = 0; i < buttons.Length && !any; i++) any = buttons[i] && !previousButtons[i];
+        AnyKeyPressed = any;
+    }
+
+    /// <summary>Drops everything held, for example when the window loses focus.</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(keys);
+        Array.Clear(buttons);
+        Array.Clear(axes);
+        pointerHeld = false;
+        Tilt = 0;
+    }
+}

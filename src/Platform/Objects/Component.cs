@@ -1,0 +1,113 @@
+using System.Collections;
+using Quorvel.Platform.Hosting;
+using Quorvel.Platform.Physics;
+using Quorvel.Platform.Timing;
+
+namespace Quorvel.Platform.Objects;
+
+/// <summary>
+/// Base of everything that lives on a scene object. The engine calls the hooks in this order:
+/// <list type="number">
+/// <item><see cref="Awake"/> once, when the object joins the scene (its template's values already set), for every component of the object;</item>
+/// <item><see cref="OnEnable"/> each time the component becomes enabled while its object is active in the hierarchy (right after <see cref="Awake"/> for an active object);</item>
+/// <item><see cref="Start"/> once, at the start of the first frame after it was first enabled, before its first <see cref="FixedUpdate"/> or <see cref="Update"/>;</item>
+/// <item><see cref="FixedUpdate"/> on every 50 Hz physics step, then contact and trigger calls (<see cref="OnCollisionEnter"/>, <see cref="OnTriggerEnter"/>);</item>
+/// <item><see cref="Update"/> once per frame, after the physics steps; then visibility calls (<see cref="OnBecameVisible"/>, <see cref="OnBecameInvisible"/>);</item>
+/// <item><see cref="OnDisable"/> each time it stops being enabled or its object leaves the active hierarchy;</item>
+/// <item><see cref="OnDestroy"/> once, when the object is destroyed (after <see cref="OnDisable"/> if it was enabled).</item>
+/// </list>
+/// Hooks are empty virtuals: overrides never need to call the base. Only overridden per-frame and
+/// per-step hooks cost anything, because the engine lists a component only for the hooks it overrides.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+
+    /// <summary>The object this component lives on.</summary>
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    public Transform Transform => SceneObject.Transform;
+
+    /// <summary>The engine the object was added to; set before <see cref="Awake"/>.</summary>
+    public Engine Engine => SceneObject.Engine ?? throw new InvalidOperationException($"'{SceneObject.Name}' is not in a scene yet.");
+
+    public FrameClock Clock => Engine.Clock;
+
+    /// <summary>The component's own switch. Turning it off calls <see cref="OnDisable"/> and stops its per-frame calls; routines keep running.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            SceneObject?.OnComponentEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled, on an object that is active in the hierarchy and alive in a scene.</summary>
+    public bool IsActiveAndEnabled => enabled && SceneObject is { IsAlive: true, ActiveInHierarchy: true };
+
+    internal bool Awoken { get; set; }
+
+    internal bool Started { get; set; }
+
+    /// <summary>Whether OnEnable ran last (true) or OnDisable / nothing (false).</summary>
+    internal bool EnabledCalled { get; set; }
+
+    internal int UpdateSlot { get; set; } = -1;
+
+    internal int FixedUpdateSlot { get; set; } = -1;
+
+    internal int StartSlot { get; set; } = -1;
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public string Tag => SceneObject.Tag;
+
+    public bool CompareTag(string tag) => SceneObject.CompareTag(tag);
+
+    /// <summary>
+    /// Starts a timed routine on this component's scene object. Its first step runs inside this call;
+    /// it stops when the object is disabled or destroyed, or through the returned handle.
+    /// </summary>
+    public RoutineHandle StartRoutine(IEnumerator routine) => Engine.Routines.Start(SceneObject, routine);
+
+    public void StopRoutine(RoutineHandle handle) => handle.Stop();
+
+    /// <summary>Stops every routine running on this component's scene object.</summary>
+    public void StopAllRoutines() => SceneObject.StopAllRoutines();
+
+    /// <summary>Called once when the object joins a scene (its template's values set), before any <see cref="OnEnable"/>.</summary>
+    protected internal virtual void Awake() { }
+
+    /// <summary>Called when the component becomes enabled on an object active in the hierarchy.</summary>
+    protected internal virtual void OnEnable() { }
+
+    /// <summary>Called once, at the start of the first frame after the component was first enabled.</summary>
+    protected internal virtual void Start() { }
+
+    /// <summary>Called on every physics step (50 Hz), before the step is simulated.</summary>
+    protected internal virtual void FixedUpdate() { }
+
+    /// <summary>Called once per frame, after that frame's physics steps and before routines resume.</summary>
+    protected internal virtual void Update() { }
+
+    /// <summary>Called when the component stops being enabled or its object leaves the active hierarchy.</summary>
+    protected internal virtual void OnDisable() { }
+
+    /// <summary>Called once when the object is destroyed, after <see cref="OnDisable"/>.</summary>
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Called after a physics step for each new physical (non-trigger) contact of this object's colliders.</summary>
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+
+    /// <summary>Called after a physics step for each new overlap between this object's colliders and a trigger (or of its trigger with another collider).</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>Called in the visibility phase when one of the object's renderers enters some camera's view.</summary>
+    protected internal virtual void OnBecameVisible() { }
+
+    /// <summary>Called in the visibility phase when one of the object's renderers has left every camera's view.</summary>
+    protected internal virtual void OnBecameInvisible() { }
+}

@@ -1,0 +1,17 @@
+namespace Quorvel.Platform.Scenes;
+
+/// <summary>A background load in progress: its preparation runs over frames, then the scene replaces the open one.</summary>
+public sealed class SceneLoad
+{
+    internal SceneLoad(string sceneName) => SceneName = sceneName;
+
+    public string SceneName { get; }
+
+    /// <summary>0 … 1; 1 once the scene is open.</summary>
+    public float Progress { get; internal set; }
+
+    /// <summary>The scene is open (or the load failed; see <see cref="Failed"/>).</summary>
+    public bool IsDone { get; internal set; }
+
+    public bool Failed { get; internal set; }
+}

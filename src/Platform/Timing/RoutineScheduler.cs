@@ -1,0 +1,135 @@
+using System.Collections;
+using Quorvel.Platform.Objects;
+
+namespace Quorvel.Platform.Timing;
+
+/// <summary>
+/// Keeps routines by what they wait for and resumes them in their frame phase. Each phase
+/// walks a snapshot, so a routine that waits again lands in the next pass, never the same one.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private const double TimeTolerance = 1e-6;
+    private readonly FrameClock clock;
+    private readonly Action<Exception, string> onError;
+    private readonly WaitList frameWaiters = new();
+    private readonly WaitList physicsWaiters = new();
+    private readonly WaitList endOfFrameWaiters = new();
+
+    internal RoutineScheduler(FrameClock clock, Action<Exception, string> onError)
+    {
+        this.clock = clock;
+        this.onError = onError;
+    }
+
+    /// <summary>Routines currently waiting for something (a measure for tests and benchmarks).</summary>
+    public int LiveCount => frameWaiters.Waiting.Count + physicsWaiters.Waiting.Count + endOfFrameWaiters.Waiting.Count;
+
+    internal RoutineHandle Start(SceneObject owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (!owner.IsAlive || !owner.ActiveInHierarchy)
+        {
+            // Like a routine that stopped at once: the object cannot run routines while it is off.
+            return default;
+        }
+        var routine = new Routine(owner, body);
+        Advance(routine);
+        return new RoutineHandle(routine);
+    }
+
+    /// <summary>Phase 6: routines waiting for a frame or for seconds of game time.</summary>
+    internal void ResumeFrameWaiters()
+    {
+        var current = frameWaiters.TakeAll();
+        long frame = clock.FrameCount;
+        double now = clock.Time + TimeTolerance;
+        for (int i = 0; i < current.Count; i++)
+        {
+            var r = current[i];
+            if (!r.IsRunning) continue;
+            bool due = r.ResumeFrame <= frame && (r.WaitKind != RoutineWaitKind.Seconds || r.ResumeTime <= now);
+            if (due) Advance(r);
+            else frameWaiters.Waiting.Add(r);
+        }
+        current.Clear();
+    }
+
+    /// <summary>Phase 4, after each physics step's events.</summary>
+    internal void ResumePhysicsWaiters()
+    {
+        if (physicsWaiters.Waiting.Count == 0) return;
+        var current = physicsWaiters.TakeAll();
+        for (int i = 0; i < current.Count; i++)
+        {
+            if (current[i].IsRunning) Advance(current[i]);
+        }
+        current.Clear();
+    }
+
+    /// <summary>Phase 9: after drawing.</summary>
+    internal void ResumeEndOfFrameWaiters()
+    {
+        if (endOfFrameWaiters.Waiting.Count == 0) return;
+        var current = endOfFrameWaiters.TakeAll();
+        for (int i = 0; i < current.Count; i++)
+        {
+            if (current[i].IsRunning) Advance(current[i]);
+        }
+        current.Clear();
+    }
+
+    private void Advance(Routine routine)
+    {
+        object? wait;
+        try
+        {
+            wait = routine.Step();
+        }
+        catch (Exception e)
+        {
+            routine.Stop();
+            onError(e, $"routine on '{routine.Owner.Name}'");
+            return;
+        }
+        if (!routine.IsRunning) return;
+        switch (wait)
+        {
+            case WaitSeconds seconds:
+                routine.WaitKind = RoutineWaitKind.Seconds;
+                routine.ResumeFrame = clock.FrameCount + 1;
+                routine.ResumeTime = clock.Time + Math.Max(0f, seconds.Duration);
+                frameWaiters.Waiting.Add(routine);
+                break;
+            case Wait.PhysicsStepWait:
+                routine.WaitKind = RoutineWaitKind.PhysicsStep;
+                physicsWaiters.Waiting.Add(routine);
+                break;
+            case Wait.EndOfFrameWait:
+                routine.WaitKind = RoutineWaitKind.EndOfFrame;
+                endOfFrameWaiters.Waiting.Add(routine);
+                break;
+            default:
+                routine.WaitKind = RoutineWaitKind.Frame;
+                routine.ResumeFrame = clock.FrameCount + 1;
+                frameWaiters.Waiting.Add(routine);
+                break;
+        }
+    }
+
+    /// <summary>Two lists swapped on each pass, so walking one never sees routines re-queued into the other.</summary>
+    private sealed class WaitList
+    {
+        private List<Routine> walking = new();
+
+        public List<Routine> Waiting { get; private set; } = new();
+
+        public List<Routine> TakeAll()
+        {
+            var taken = Waiting;
+            Waiting = walking;
+            walking = taken;
+            return taken;
+        }
+    }
+}
