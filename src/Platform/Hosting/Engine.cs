@@ -78,6 +78,12 @@ public sealed partial class Engine : IDisposable
         return null;
     }
 
+    /// <summary>Called by the window renderer in phase 8, after the 3D scene: every module's overlay (the UI).</summary>
+    public void DrawOverlays()
+    {
+        for (int i = 0; i < modules.Count; i++) modules[i].OnDrawOverlay();
+    }
+
     public void Dispose()
     {
         if (disposed) return;

@@ -15,6 +15,9 @@ public abstract class EngineModule : IDisposable
     /// <summary>Phase 7: visibility against the cameras.</summary>
     public virtual void OnVisibility() { }
 
+    /// <summary>Phase 8, window host only: drawn over the 3D scene, inside the frame's drawing (the UI canvas).</summary>
+    public virtual void OnDrawOverlay() { }
+
     /// <summary>Phase 10, after the frame's destroys: stream music, flush files.</summary>
     public virtual void OnFrameEnd() { }
 
