@@ -16,12 +16,11 @@ public sealed partial class PhysicsWorld
     private readonly Collision collision = new();
 
     /// <summary>
-    /// Every touching pair after the step, from two sources: Jitter2's contacts for solid pairs with a
-    /// dynamic body (these persist while their bodies sleep, so a resting wreck does not touch anew on
-    /// every wake-up), and an exact overlap test, from each moving body's colliders, for everything
-    /// Jitter2 does not respond to: triggers and solid pairs without a dynamic body.
+    /// Right after the step, this step's touching pairs begin with Jitter2's contacts: solid pairs with a
+    /// dynamic body. They persist while their bodies sleep, so a resting wreck does not touch anew on
+    /// every wake-up. <see cref="FindOverlaps"/> adds the rest.
     /// </summary>
-    private void FindContacts()
+    private void BeginContacts()
     {
         (previousPairs, currentPairs) = (currentPairs, previousPairs);
         currentPairs.Clear();
@@ -35,6 +34,15 @@ public sealed partial class PhysicsWorld
             if (!a.Active || !b.Active || a.Trigger || b.Trigger) continue;
             Record(a, b, false, ref cd);
         }
+    }
+
+    /// <summary>
+    /// After poses out: an exact overlap test, from each moving body's colliders, for every pair Jitter2
+    /// does not respond to (triggers, and solid pairs without a dynamic body), where every body now is.
+    /// Two static colliders are never tested against each other.
+    /// </summary>
+    private void FindOverlaps()
+    {
         var tree = world.DynamicTree;
         var sink = new ProxySink(queryHits);
         for (int i = 0; i < bodies.Count; i++)

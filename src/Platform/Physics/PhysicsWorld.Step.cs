@@ -24,11 +24,13 @@ public sealed partial class PhysicsWorld
             if (c.Shape!.Active && c.Transform.Version != c.SyncedVersion) SyncStatic(c);
         }
         world.Step(dt, false);
+        // Before poses out: putting a kinematic body back clears the contact points just made.
+        BeginContacts();
         for (int i = 0; i < bodies.Count; i++)
         {
             if (bodies[i].InSimulation) bodies[i].PullPose();
         }
-        FindContacts();
+        FindOverlaps();
         DispatchContacts();
     }
 }
