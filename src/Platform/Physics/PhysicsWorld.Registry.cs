@@ -210,6 +210,9 @@ public sealed partial class PhysicsWorld
         c.Shape!.SetGeometry(size * ct.LossyScale * 0.5f, offset, rotation);
     }
 
+    internal void WarnBadPose(RigidBody body) =>
+        engine.Log.Warning($"rigid body on '{body.SceneObject.Name}' was placed at {body.Transform.Position}; it stays where it was");
+
     /// <summary>Puts a static collider's body where its transform now is.</summary>
     private void SyncStatic(Collider c)
     {

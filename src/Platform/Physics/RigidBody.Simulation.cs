@@ -21,6 +21,7 @@ public sealed partial class RigidBody
     private Vec3 kinematicVelocity;
     private Vec3 kinematicAngularVelocity;
     private int pushedVersion = int.MinValue;
+    private int poisonedVersion = int.MinValue;
 
     /// <summary>Transform version right after the last pose was written out, so a move by game code can be told apart.</summary>
     private int writtenVersion = int.MinValue;
@@ -107,6 +108,14 @@ public sealed partial class RigidBody
     {
         var h = Handle!;
         var t = Transform;
+        if (t.Version == poisonedVersion) return;
+        if (!JitterMath.IsFinite(t.Position))
+        {
+            // A broken pose must not reach Jitter2: the body waits where it was until it is placed again.
+            poisonedVersion = t.Version;
+            World!.WarnBadPose(this);
+            return;
+        }
         if (isKinematic)
         {
             var pos = t.Position;
