@@ -8,6 +8,9 @@ namespace Quorvel.Platform.Physics;
 
 public sealed partial class RigidBody
 {
+    /// <summary>A kinematic move implying more than this many m/s is a teleport and carries no velocity.</summary>
+    private const float TeleportSpeed = 150f;
+
     private Vec3 storedVelocity;
     private Vec3 storedAngularVelocity;
     private bool simulated;
@@ -130,6 +133,8 @@ public sealed partial class RigidBody
                 float seconds = (float)(time - sampleTime);
                 kinematicVelocity = (pos - samplePosition) / seconds;
                 kinematicAngularVelocity = JitterMath.AngularVelocity(sampleRotation, rot, seconds);
+                // Faster than anything drives: the car was put somewhere else (a revive), not driven there.
+                if (kinematicVelocity.LengthSquared() > TeleportSpeed * TeleportSpeed) kinematicVelocity = kinematicAngularVelocity = Vec3.Zero;
             }
             // Several steps in one frame see one pose: the velocity of the last move holds.
             samplePosition = pos;

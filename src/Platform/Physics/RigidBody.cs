@@ -118,7 +118,10 @@ public sealed partial class RigidBody : Component
         }
     }
 
-    /// <summary>World-space linear velocity in m/s. Setting it on a kinematic body has no lasting effect: its motion is measured.</summary>
+    /// <summary>
+    /// World-space linear velocity in m/s. On a kinematic body it is measured from the transform's moves
+    /// between physics steps (a jump faster than 150 m/s counts as a teleport, with no velocity), and setting it is ignored.
+    /// </summary>
     public Vec3 Velocity
     {
         get => GetVelocity();
