@@ -103,7 +103,7 @@ public sealed partial class PreferenceStore : IDisposable
         if (value.Kind == kind) return true;
         if (log.IsEnabled(LogLevel.Debug))
         {
-            log.Debug($"preference {Describe(key)} holds a {PreferenceValue.KindName(value.Kind)}, read as a {PreferenceValue.KindName(kind)}: using the default");
+            log.Debug($"preference {Describe(key)} holds a {PreferenceValue.KindName(value.Kind)} value, read as {PreferenceValue.KindName(kind)}: using the default");
         }
         return false;
     }
