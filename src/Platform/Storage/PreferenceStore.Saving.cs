@@ -14,9 +14,9 @@ public sealed partial class PreferenceStore
     private bool leaveFileAlone;
 
     /// <summary>The previous version of the file, kept by every write.</summary>
-    public string? BackupPath => FilePath is null ? null : FilePath + ".bak";
+    public string? BackupPath { get; }
 
-    private string TempPath => FilePath + ".tmp";
+    private string? TempPath { get; }
 
     /// <summary>
     /// Writes the values now if any changed since the last write (the engine also does this at the end of
@@ -58,15 +58,15 @@ public sealed partial class PreferenceStore
     private void WriteFile(string path, int length)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+        using (var stream = new FileStream(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
         {
             stream.Write(bytes, 0, length);
             stream.Flush(flushToDisk: true);
         }
         // Replace keeps the old file as the backup (a hard link where the file system has them) and renames
         // the new one over it, so the file under the real name is always a whole file, old or new.
-        if (File.Exists(path)) File.Replace(TempPath, path, BackupPath, ignoreMetadataErrors: true);
-        else File.Move(TempPath, path, overwrite: true);
+        if (File.Exists(path)) File.Replace(TempPath!, path, BackupPath, ignoreMetadataErrors: true);
+        else File.Move(TempPath!, path, overwrite: true);
     }
 
     /// <summary>The file's bytes into the reused buffer; returns their count.</summary>

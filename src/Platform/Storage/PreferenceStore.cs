@@ -22,8 +22,11 @@ public sealed partial class PreferenceStore : IDisposable
     public PreferenceStore(string? filePath = null, Log? log = null)
     {
         this.log = log ?? Log.Silent;
-        FilePath = filePath is null ? null : Path.GetFullPath(filePath);
-        if (FilePath is not null) Load(FilePath);
+        if (filePath is null) return;
+        FilePath = Path.GetFullPath(filePath);
+        BackupPath = FilePath + ".bak";
+        TempPath = FilePath + ".tmp";
+        Load(FilePath);
     }
 
     /// <summary>The preference file; null for a store kept in memory.</summary>
