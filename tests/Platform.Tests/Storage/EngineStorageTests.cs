@@ -24,7 +24,7 @@ public sealed class EngineStorageTests : IDisposable
     {
         public Action<Engine>? EachFrame { get; set; }
 
-        protected internal override void Update() => EachFrame?.Invoke(Engine);
+        protected override void Update() => EachFrame?.Invoke(Engine);
     }
 
     private static FrameScript AddScript(HeadlessHost host, Action<Engine> eachFrame)
