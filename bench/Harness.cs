@@ -3,45 +3,63 @@ using System.Diagnostics;
 namespace Quorvel.Bench;
 
 /// <summary>
-/// A small timing harness: runs a step many times after a warm-up and reports the median, the 99th
-/// percentile and the managed bytes allocated per step on this thread. Work between steps (moving
-/// the scene) goes in <c>between</c>, outside the timed part.
+/// Times a step many times after a warm-up and reports median, p99 and bytes allocated per step.
+/// Allocation counts the calling thread only, which is where the engine runs.
 /// </summary>
-internal static class Harness
+public static class Harness
 {
-    public static Result Measure(string name, int warmup, int iterations, Action between, Action step)
+    public static Result Measure(string name, Action step, int warmup = 300, int iterations = 3000)
+    {
+        for (int i = 0; i < warmup; i++) step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var samples = new double[iterations];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < iterations; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            step();
+            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(samples);
+        var result = new Result(name, samples[iterations / 2], samples[(int)(iterations * 0.99)], (double)allocated / iterations);
+        Console.WriteLine(result);
+        return result;
+    }
+
+    /// <summary>
+    /// As <see cref="Measure(string, Action, int, int)"/>, with work between steps that is not timed (the
+    /// game's side: moving cars before a physics step). Its allocations are counted, so it must not allocate.
+    /// </summary>
+    public static Result Measure(string name, Action between, Action step, int warmup = 300, int iterations = 3000)
     {
         for (int i = 0; i < warmup; i++)
         {
             between();
             step();
         }
-        var ticks = new long[iterations];
-        long allocated = 0;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var samples = new double[iterations];
+        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < iterations; i++)
         {
             between();
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
+            long t0 = Stopwatch.GetTimestamp();
             step();
-            long end = Stopwatch.GetTimestamp();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
-            ticks[i] = end - start;
+            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
         }
-        Array.Sort(ticks);
-        double toMicroseconds = 1e6 / Stopwatch.Frequency;
-        return new Result(
-            name,
-            iterations,
-            ticks[iterations / 2] * toMicroseconds,
-            ticks[Math.Min(iterations - 1, (int)(iterations * 0.99))] * toMicroseconds,
-            ticks[iterations - 1] * toMicroseconds,
-            (double)allocated / iterations);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(samples);
+        var result = new Result(name, samples[iterations / 2], samples[(int)(iterations * 0.99)], (double)allocated / iterations);
+        Console.WriteLine(result);
+        return result;
     }
 
-    internal readonly record struct Result(string Name, int Iterations, double MedianMicroseconds, double P99Microseconds, double MaxMicroseconds, double BytesPerStep)
+    public readonly record struct Result(string Name, double MedianMicroseconds, double P99Microseconds, double BytesPerStep)
     {
         public override string ToString() =>
-            $"{Name}: median {MedianMicroseconds:0.0} µs, p99 {P99Microseconds:0.0} µs, max {MaxMicroseconds:0.0} µs, {BytesPerStep:0.##} B allocated per step ({Iterations} steps)";
+            $"{Name,-40} median {MedianMicroseconds,9:0.0} µs   p99 {P99Microseconds,9:0.0} µs   {BytesPerStep,8:0.##} B/step";
     }
 }

@@ -15,7 +15,7 @@ internal static class PhysicsBench
 {
     private const float StreetLength = 400f;
 
-    public static Harness.Result Run(int iterations)
+    public static void Run()
     {
         using var engine = new Engine();
         var cars = new List<Transform>();
@@ -92,6 +92,6 @@ internal static class PhysicsBench
             }
         }
         void Step() => physics.Step(FrameClock.FixedDeltaTime, time);
-        return Harness.Measure("physics step (60 static, 30 moving, 40 triggers)", warmup: 1000, iterations, MoveScene, Step);
+        Harness.Measure("physics step (street scene)", MoveScene, Step, warmup: 1000, iterations: 20000);
     }
 }

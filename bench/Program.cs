@@ -1,29 +1,37 @@
 namespace Quorvel.Bench;
 
+/// <summary>Benchmarks by name: `dotnet run --project bench -c Release -- NAME` (or `all`).</summary>
 public static class Program
 {
-    private const string Usage = """
-        usage: dotnet run --project bench -c Release -- <benchmark> [steps]
-          physics   the whole 50 Hz physics step of a street-like scene (default 5000 steps)
-        """;
+    private static readonly Dictionary<string, (string What, Action Run)> benches = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["frame"] = ("engine frame loop overhead, headless", FrameLoopBench.Run),
+        ["prefs"] = ("preference file: save and load of 50 keys, clean frame end", StorageBench.Run),
+        ["physics"] = ("whole physics step, street scene: 60 static, 30 moving, 40 triggers", PhysicsBench.Run),
+    };
 
     public static int Main(string[] args)
     {
         if (args.Length == 0 || args[0] is "--help" or "-h")
         {
-            Console.WriteLine(Usage);
+            Console.WriteLine("usage: dotnet run --project bench -c Release -- NAME|all");
+            foreach (var (name, (what, _)) in benches) Console.WriteLine($"  {name,-10} {what}");
             return args.Length == 0 ? 2 : 0;
         }
-        int iterations = args.Length > 1 && int.TryParse(args[1], out int n) && n > 0 ? n : 5000;
-        switch (args[0])
+        foreach (var name in args)
         {
-            case "physics":
-                Console.WriteLine(PhysicsBench.Run(iterations));
-                return 0;
-            default:
-                Console.Error.WriteLine($"unknown benchmark '{args[0]}'");
-                Console.Error.WriteLine(Usage);
+            if (name == "all")
+            {
+                foreach (var b in benches.Values) b.Run();
+                continue;
+            }
+            if (!benches.TryGetValue(name, out var bench))
+            {
+                Console.Error.WriteLine($"unknown benchmark '{name}'; try --help");
                 return 2;
+            }
+            bench.Run();
         }
+        return 0;
     }
 }

@@ -169,7 +169,7 @@ public sealed partial class PhysicsWorld
             if (!c.Enabled) continue;
             try
             {
-                c.OnTriggerEnter(other);
+                c.InvokeOnTriggerEnter(other);
             }
             catch (Exception e)
             {
@@ -200,7 +200,7 @@ public sealed partial class PhysicsWorld
             collision.Point = point;
             try
             {
-                c.OnCollisionEnter(collision);
+                c.InvokeOnCollisionEnter(collision);
             }
             catch (Exception e)
             {
