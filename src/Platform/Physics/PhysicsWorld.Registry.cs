@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld
 
     internal void RemoveCollider(Collider c)
     {
-        if (c.World != this) return;
+        if (c.World != this || disposed) return;
         DropShape(c);
         colliders.Remove(c);
         c.ForgetRegistration();
@@ -55,7 +55,7 @@ public sealed partial class PhysicsWorld
     internal void RemoveBody(RigidBody body)
     {
         var h = body.Handle;
-        if (h is null) return;
+        if (h is null || disposed) return;
         ReleaseContacts(h);
         for (int i = 0; i < body.Colliders.Count; i++)
         {

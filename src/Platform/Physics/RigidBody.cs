@@ -135,7 +135,10 @@ public sealed partial class RigidBody : Component
         set => SetAngularVelocity(value);
     }
 
-    /// <summary>The physics engine has put the body to rest (its group of touching bodies stopped moving).</summary>
+    /// <summary>
+    /// The physics engine has put the body to rest: it and the bodies touching it have barely moved for
+    /// a second. False from the moment it is pushed; true while the body is switched off.
+    /// </summary>
     public bool IsSleeping => GetIsSleeping();
 
     /// <summary>Wakes the body (and the bodies resting on it) on the next physics step.</summary>
