@@ -10,6 +10,9 @@ namespace Quorvel.Game.Content.Shapes;
 /// </summary>
 internal static class ShapeKit
 {
+    /// <summary>Left and right, for building mirrored pairs.</summary>
+    public static readonly float[] Signs = [-1f, 1f];
+
     /// <summary>A quad turned so that its face normal agrees with <paramref name="outward"/>.</summary>
     public static MeshBuilder FacingQuad(this MeshBuilder b, Vec3 p0, Vec3 p1, Vec3 p2, Vec3 p3, Vec3 outward, Rgba color)
     {

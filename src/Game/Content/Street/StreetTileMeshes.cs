@@ -47,7 +47,7 @@ public static class StreetTileMeshes
 
         // Slab: lanes and shoulders share the top at y = 0; only the outer sides of the kerbs show.
         b.Decal(new Vec3(-LanesHalfWidth, 0, z0), new Vec3(LanesHalfWidth, 0, z1), Vec3.UnitY, palette.Asphalt);
-        foreach (float s in stackalloc float[] { -1, 1 })
+        foreach (float s in ShapeKit.Signs)
         {
             float inner = s * LanesHalfWidth, outer = s * shoulderOuter;
             b.Decal(new Vec3(MathF.Min(inner, outer), 0, z0), new Vec3(MathF.Max(inner, outer), 0, z1), Vec3.UnitY, palette.Shoulder);
