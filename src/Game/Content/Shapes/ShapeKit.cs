@@ -82,6 +82,31 @@ internal static class ShapeKit
         return b;
     }
 
+    /// <summary>A convex front profile (points in the x-y plane) extruded along z from <paramref name="z0"/> to <paramref name="z1"/>.</summary>
+    public static MeshBuilder ExtrudeZ(this MeshBuilder b, ReadOnlySpan<Vec2> profileXy, float z0, float z1, Rgba sides, Rgba caps)
+    {
+        int n = profileXy.Length;
+        var centroid = Vec2.Zero;
+        for (int i = 0; i < n; i++) centroid += profileXy[i];
+        centroid /= n;
+        for (int i = 0; i < n; i++)
+        {
+            var p = profileXy[i];
+            var q = profileXy[(i + 1) % n];
+            var mid = (p + q) * 0.5f - centroid;
+            b.FacingQuad(new Vec3(p.X, p.Y, z0), new Vec3(p.X, p.Y, z1), new Vec3(q.X, q.Y, z1), new Vec3(q.X, q.Y, z0), new Vec3(mid.X, mid.Y, 0), sides);
+        }
+        for (int i = 1; i < n - 1; i++)
+        {
+            var a = profileXy[0];
+            var c = profileXy[i];
+            var d = profileXy[i + 1];
+            b.FacingTriangle(new Vec3(a.X, a.Y, z1), new Vec3(c.X, c.Y, z1), new Vec3(d.X, d.Y, z1), Vec3.UnitZ, caps);
+            b.FacingTriangle(new Vec3(a.X, a.Y, z0), new Vec3(c.X, c.Y, z0), new Vec3(d.X, d.Y, z0), -Vec3.UnitZ, caps);
+        }
+        return b;
+    }
+
     /// <summary>
     /// A convex plan outline (points in the x-z plane) extruded up from <paramref name="y0"/> to <paramref name="y1"/>.
     /// </summary>
