@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quorvel.Game.Content.Shapes;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Rendering;
@@ -103,8 +102,4 @@ internal static class SceneryKit
         var (target, color) = paint((a + b + c) / 3f, n);
         target.FacingTriangle(a, b, c, Vec3.UnitY, color);
     }
-
-    /// <summary>Runs <paramref name="build"/> turned by <paramref name="yawRadians"/> about the vertical through <paramref name="at"/>.</summary>
-    public static void Turned(MeshBuilder b, Vec3 at, float yawRadians, Action<MeshBuilder> build) =>
-        b.Placed(Matrix4x4.CreateRotationY(yawRadians) * Matrix4x4.CreateTranslation(at), build);
 }

@@ -108,6 +108,32 @@ internal static class ShapeKit
     }
 
     /// <summary>
+    /// A convex side profile extruded symmetrically about x = 0, each profile point at the half width that
+    /// <paramref name="halfWidthAt"/> gives for its height: a body that draws in toward its top.
+    /// </summary>
+    public static MeshBuilder ExtrudeXTapered(this MeshBuilder b, ReadOnlySpan<Vec2> profileZy, Func<float, float> halfWidthAt, Rgba color)
+    {
+        int n = profileZy.Length;
+        var centroid = Vec2.Zero;
+        for (int i = 0; i < n; i++) centroid += profileZy[i];
+        centroid /= n;
+        Vec3 At(Vec2 p, float side) => new(side * halfWidthAt(p.Y), p.Y, p.X);
+        for (int i = 0; i < n; i++)
+        {
+            var p = profileZy[i];
+            var q = profileZy[(i + 1) % n];
+            var mid = (p + q) * 0.5f - centroid;
+            b.FacingQuad(At(p, -1), At(p, 1), At(q, 1), At(q, -1), new Vec3(0, mid.Y, mid.X), color);
+        }
+        for (int i = 1; i < n - 1; i++)
+        {
+            foreach (float side in Signs)
+                b.FacingTriangle(At(profileZy[0], side), At(profileZy[i], side), At(profileZy[i + 1], side), new Vec3(side, 0, 0), color);
+        }
+        return b;
+    }
+
+    /// <summary>
     /// A convex plan outline (points in the x-z plane) extruded up from <paramref name="y0"/> to <paramref name="y1"/>.
     /// </summary>
     public static MeshBuilder ExtrudeY(this MeshBuilder b, ReadOnlySpan<Vec2> outlineXz, float y0, float y1, Rgba sides, Rgba top)

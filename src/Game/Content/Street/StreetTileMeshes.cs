@@ -82,7 +82,7 @@ public static class StreetTileMeshes
         var reflector = Rgba.FromHex(0xFFB020);
         var rb = new MeshBuilder();
         float z0 = TileMinZ, z1 = TileMaxZ;
-        const float railIn = BarrierInnerX, railOut = BarrierInnerX + 0.08f, spacerOut = railOut + 0.08f;
+        const float railIn = BarrierInnerX + 0.005f, railOut = BarrierInnerX + 0.08f, spacerOut = railOut + 0.08f;
 
         // W-beam: two ridges around a recessed groove, continuous across tiles.
         rb.BoxMinMax(new Vec3(railIn, 0.64f, z0), new Vec3(railOut, 0.80f, z1), rail);

@@ -15,13 +15,22 @@ internal static class CarKit
 
     public static void AddCar(MeshBuilder b, CarSpec spec, CarPaint paint)
     {
-        float hw = spec.HalfWidth;
-        b.ExtrudeX(spec.Profile, -hw, hw, paint.Body, paint.Body);
+        AddBody(b, spec, paint.Body);
         AddSkirts(b, spec, paint);
         AddWheels(b, spec);
         if (spec.Cabin is { } cabin) AddCabin(b, cabin, paint.Body);
         AddLights(b, spec);
         AddBumpers(b, spec, paint.Trim);
+    }
+
+    /// <summary>The body from its side profile, drawn in above the waist by <see cref="CarSpec.ShoulderTaper"/>.</summary>
+    public static void AddBody(MeshBuilder b, CarSpec spec, Rgba color)
+    {
+        float top = float.MinValue;
+        foreach (var p in spec.Profile) top = MathF.Max(top, p.Y);
+        float waist = spec.SkirtTop + ((top - spec.SkirtTop) * 0.55f);
+        float hw = spec.HalfWidth, taper = spec.ShoulderTaper;
+        b.ExtrudeXTapered(spec.Profile, y => hw - (taper * Math.Clamp((y - waist) / (top - waist), 0, 1)), color);
     }
 
     /// <summary>The skirts below the profile, cut by the wheel arches, and the dark wells behind the wheels.</summary>

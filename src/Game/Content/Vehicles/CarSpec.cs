@@ -24,6 +24,9 @@ internal sealed record CarSpec
 
     public float HalfWidth { get; init; }
 
+    /// <summary>How much narrower the body is at its top than at its doors: rounds off the shoulders.</summary>
+    public float ShoulderTaper { get; init; } = 0.07f;
+
     public float Sill { get; init; }
 
     public float SkirtTop { get; init; }

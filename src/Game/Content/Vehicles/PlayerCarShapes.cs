@@ -175,7 +175,7 @@ internal static partial class PlayerCarShapes
         b.Frustum(new Vec3(0, roof + 0.06f, -0.2f), new Vec3(0.36f, 0.12f, 0.5f), new Vec2(0.9f, 0.6f), -0.12f, paint.Accent, paint.Accent);
         b.BoxMinMax(new Vec3(-0.62f, 0.6f, 2.12f), new Vec3(0.62f, 0.7f, 2.2f), CarPaint.Grille);
         for (int i = 0; i < 4; i++)
-            b.Cylinder(new Vec3(-0.45f + (i * 0.3f), 0.65f, 2.2f), new Vec3(-0.45f + (i * 0.3f), 0.65f, 2.26f), 0.09f, 8, CarPaint.Grille, CarPaint.Headlight);
+            b.Cylinder(new Vec3(-0.45f + (i * 0.3f), 0.65f, 2.2f), new Vec3(-0.45f + (i * 0.3f), 0.65f, 2.26f), 0.09f, 6, CarPaint.Grille, CarPaint.Headlight);
         foreach (float s in ShapeKit.Signs)
             foreach (float z in spec.Axles)
                 b.BoxMinMax(new Vec3((s * 0.8f) - 0.12f, 0.08f, z - 0.52f), new Vec3((s * 0.8f) + 0.12f, 0.42f, z - 0.49f), CarPaint.Grille);
@@ -197,7 +197,7 @@ internal static partial class PlayerCarShapes
         CarKit.AddCar(b, spec, paint with { Trim = paint.Body });
         CarKit.AddMirrors(b, spec.Cabin!, paint.Accent);
         CarKit.Grille(b, spec.FrontZ, 0.4f, 0.46f, 0.6f);
-        CarKit.SidePanels(b, spec.HalfWidth, spec.RearZ + 0.25f, spec.FrontZ - 0.25f, 0.84f, 0.87f, paint.Accent);
+        CarKit.SidePanels(b, spec.HalfWidth, spec.RearZ + 0.25f, spec.FrontZ - 0.25f, 0.74f, 0.77f, paint.Accent);
         CarKit.SidePanels(b, spec.HalfWidth, -1.0f, 1.15f, 0.3f, 0.38f, paint.Accent);
         foreach (float s in ShapeKit.Signs)
             foreach (float x in new[] { 0.45f, 0.6f })

@@ -60,7 +60,7 @@ internal static partial class TrafficVehicleShapes
         const float hw = 1.27f, front = 5.75f, rear = -5.75f;
         var spec = new CarSpec
         {
-            FrontZ = front, RearZ = rear, HalfWidth = hw, Sill = 0.35f, SkirtTop = 1.05f,
+            FrontZ = front, RearZ = rear, HalfWidth = hw, ShoulderTaper = 0, Sill = 0.35f, SkirtTop = 1.05f,
             Profile = [new(rear, 1.05f), new(rear, 2.95f), new(rear + 0.15f, 3.1f), new(front - 0.25f, 3.1f), new(front, 2.9f), new(front, 1.05f)],
             WheelRadius = 0.5f, WheelWidth = 0.3f, Axles = [3.55f, -2.9f], ArchHalf = 0.62f,
             HeadlightCenter = new(0.9f, 0.75f, front + 0.01f), HeadlightSize = new(0.34f, 0.16f, 0.06f),

@@ -69,7 +69,7 @@ internal static partial class TrafficVehicleShapes
             Length = 4.75f, HalfWidth = 0.95f, Sill = 0.42f, SkirtTop = 0.82f,
             Profile = [new(-2.37f, 0.82f), new(-2.37f, 1.2f), new(-2.3f, 1.25f), new(1.15f, 1.22f), new(2.05f, 1.12f), new(2.37f, 0.98f), new(2.37f, 0.82f)],
             WheelRadius = 0.4f, WheelWidth = 0.27f, Axles = [1.48f, -1.45f], ArchHalf = 0.5f,
-            Cabin = new Greenhouse { RearZ = -2.28f, FrontZ = 1.15f, BaseY = 1.21f, Height = 0.62f, BaseHalfWidth = 0.9f, TopHalfWidth = 0.8f, RearRun = 0.14f, FrontRun = 0.62f, SideWindows = [(0.05f, 0.33f), (0.37f, 0.64f), (0.68f, 0.94f)] },
+            Cabin = new Greenhouse { RearZ = -2.28f, FrontZ = 1.15f, BaseY = 1.21f, Height = 0.62f, BaseHalfWidth = 0.88f, TopHalfWidth = 0.8f, RearRun = 0.14f, FrontRun = 0.62f, SideWindows = [(0.05f, 0.33f), (0.37f, 0.64f), (0.68f, 0.94f)] },
             HeadlightCenter = new(0.62f, 0.92f, 2.36f), HeadlightSize = new(0.36f, 0.12f, 0.08f),
             TailLightCenter = new(0.74f, 1.05f, -2.36f), TailLightSize = new(0.2f, 0.22f, 0.08f),
             BumperBottom = 0.38f, BumperTop = 0.66f,
@@ -89,12 +89,12 @@ internal static partial class TrafficVehicleShapes
     {
         var spec = new CarSpec
         {
-            Length = 5.2f, HalfWidth = 1.0f, Sill = 0.36f, SkirtTop = 0.72f,
+            Length = 5.2f, HalfWidth = 1.0f, ShoulderTaper = 0.03f, Sill = 0.36f, SkirtTop = 0.72f,
             Profile = [new(-2.6f, 0.72f), new(-2.6f, 1.3f), new(1.85f, 1.3f), new(2.4f, 1.12f), new(2.6f, 0.95f), new(2.6f, 0.72f)],
             WheelRadius = 0.36f, WheelWidth = 0.24f, Axles = [1.78f, -1.7f], ArchHalf = 0.46f,
             Cabin = new Greenhouse
             {
-                RearZ = -2.6f, FrontZ = 1.85f, BaseY = 1.3f, Height = 1.0f, BaseHalfWidth = 1.0f, TopHalfWidth = 0.95f, RearRun = 0.03f, FrontRun = 0.75f,
+                RearZ = -2.6f, FrontZ = 1.85f, BaseY = 1.3f, Height = 1.0f, BaseHalfWidth = 0.97f, TopHalfWidth = 0.95f, RearRun = 0.03f, FrontRun = 0.75f,
                 SideWindows = [(0.79f, 0.96f)], WindowBottom = 0.06f, WindowTop = 0.62f,
             },
             HeadlightCenter = new(0.7f, 0.9f, 2.59f), HeadlightSize = new(0.3f, 0.14f, 0.06f),
@@ -113,7 +113,7 @@ internal static partial class TrafficVehicleShapes
     {
         var spec = new CarSpec
         {
-            Length = 5.4f, HalfWidth = 0.98f, Sill = 0.44f, SkirtTop = 0.84f,
+            Length = 5.4f, HalfWidth = 0.98f, ShoulderTaper = 0, Sill = 0.44f, SkirtTop = 0.84f,
             Profile = [new(-2.7f, 0.84f), new(-2.7f, 1.18f), new(1.05f, 1.2f), new(2.15f, 1.16f), new(2.55f, 1.06f), new(2.7f, 0.96f), new(2.7f, 0.84f)],
             WheelRadius = 0.41f, WheelWidth = 0.27f, Axles = [1.8f, -1.6f], ArchHalf = 0.5f,
             Cabin = new Greenhouse { RearZ = -0.72f, FrontZ = 1.05f, BaseY = 1.19f, Height = 0.64f, BaseHalfWidth = 0.92f, TopHalfWidth = 0.82f, RearRun = 0.06f, FrontRun = 0.55f, SideWindows = [(0.08f, 0.48f), (0.53f, 0.93f)] },
