@@ -14,24 +14,8 @@ internal static class CityKit
     public static readonly Rgba Metal = Rgba.FromHex(0x5C6168);
     public static readonly Rgba RoofGrey = Rgba.FromHex(0x8D8F92);
 
-    /// <summary>How a facade's windows are laid out.</summary>
-    public enum Facade
-    {
-        /// <summary>Separate windows in a grid, a shopfront at street level.</summary>
-        Punched,
-
-        /// <summary>One glass band per floor.</summary>
-        Ribbon,
-
-        /// <summary>Tall glass strips between piers.</summary>
-        Piers,
-
-        /// <summary>A curtain wall of glass with thin floor lines.</summary>
-        Curtain,
-    }
-
     /// <summary>A block building over x0..x1 by z0..z1, with a roof cap and a little rooftop plant.</summary>
-    public static void Building(GroundPieceBuilder piece, float x0, float x1, float z0, float z1, float height, Facade facade, Rgba walls)
+    public static void Building(GroundPieceBuilder piece, float x0, float x1, float z0, float z1, float height, BuildingFacade facade, Rgba walls)
     {
         var b = piece.Detail;
         b.BoxMinMax(new Vec3(x0, 0, z0), new Vec3(x1, height, z1), walls, RoofGrey);
@@ -59,7 +43,7 @@ internal static class CityKit
     }
 
     /// <summary>Windows on the face at x = <paramref name="at"/> (facing −x) or z = <paramref name="at"/> (facing −z), spanning a0..a1.</summary>
-    private static void FacadeFace(GroundPieceBuilder piece, Axis axis, float at, float a0, float a1, float height, Facade facade, Rgba glass, Rgba walls)
+    private static void FacadeFace(GroundPieceBuilder piece, Axis axis, float at, float a0, float a1, float height, BuildingFacade facade, Rgba glass, Rgba walls)
     {
         var b = piece.Detail;
         var normal = axis == Axis.X ? -Vec3.UnitX : -Vec3.UnitZ;
@@ -72,7 +56,7 @@ internal static class CityKit
         float span = a1 - a0;
         switch (facade)
         {
-            case Facade.Punched:
+            case BuildingFacade.Punched:
             {
                 int cols = Math.Max(1, (int)((span - 1.5f) / 2.8f));
                 float step = span / cols;
@@ -86,10 +70,10 @@ internal static class CityKit
                     }
                 break;
             }
-            case Facade.Ribbon:
+            case BuildingFacade.Ribbon:
                 for (float y = 1.0f; y + 1.9f < height - 0.8f; y += 3.6f) Pane(a0 + 0.6f, a1 - 0.6f, y, y + 1.9f, glass);
                 break;
-            case Facade.Piers:
+            case BuildingFacade.Piers:
             {
                 int cols = Math.Max(1, (int)(span / 3.2f));
                 float step = span / cols;

@@ -29,36 +29,36 @@ internal static class CityScenery
         switch (layout)
         {
             case 0:
-                Row(piece, PavementEnd + 0.5f, 18, 10, 22, lowWalls, CityKit.Facade.Punched);
+                Row(piece, PavementEnd + 0.5f, 18, 10, 22, lowWalls, BuildingFacade.Punched);
                 Courtyard(piece, 25, 34);
-                Row(piece, 34, 22, 22, 45, highWalls, CityKit.Facade.Ribbon);
+                Row(piece, 34, 22, 22, 45, highWalls, BuildingFacade.Ribbon);
                 Towers(piece, 70);
                 break;
             case 1:
                 Park(piece, PavementEnd + 0.5f, 44);
-                Row(piece, 45, 20, 28, 55, highWalls, CityKit.Facade.Piers);
+                Row(piece, 45, 20, 28, 55, highWalls, BuildingFacade.Piers);
                 Towers(piece, 78);
                 break;
             case 2:
                 PavementTrees(piece);
-                Row(piece, PavementEnd + 3, 22, 30, 58, highWalls, CityKit.Facade.Curtain);
+                Row(piece, PavementEnd + 3, 22, 30, 58, highWalls, BuildingFacade.Curtain);
                 Courtyard(piece, 31, 40);
-                Row(piece, 40, 24, 20, 40, highWalls, CityKit.Facade.Ribbon);
+                Row(piece, 40, 24, 20, 40, highWalls, BuildingFacade.Ribbon);
                 Towers(piece, 76);
                 break;
             default:
                 PavementTrees(piece);
-                Row(piece, PavementEnd + 0.5f, 14, 5, 10, lowWalls, CityKit.Facade.Punched);
+                Row(piece, PavementEnd + 0.5f, 14, 5, 10, lowWalls, BuildingFacade.Punched);
                 Courtyard(piece, 21, 28);
-                Row(piece, 28, 20, 14, 30, lowWalls, CityKit.Facade.Punched);
-                Row(piece, 52, 18, 30, 50, highWalls, CityKit.Facade.Piers);
+                Row(piece, 28, 20, 14, 30, lowWalls, BuildingFacade.Punched);
+                Row(piece, 52, 18, 30, 50, highWalls, BuildingFacade.Piers);
                 Towers(piece, 82);
                 break;
         }
     }
 
     /// <summary>A row of buildings side by side along the block, each of its own height and colour.</summary>
-    private static void Row(GroundPieceBuilder piece, float x0, float depth, float minHeight, float maxHeight, Rgba[] walls, CityKit.Facade facade)
+    private static void Row(GroundPieceBuilder piece, float x0, float depth, float minHeight, float maxHeight, Rgba[] walls, BuildingFacade facade)
     {
         float z = BlockZ0;
         while (z < BlockZ1 - 1)
@@ -80,7 +80,7 @@ internal static class CityScenery
         {
             float z0 = BlockZ0 + (i * len) + piece.Range(0, 2), z1 = BlockZ0 + ((i + 1) * len) - piece.Range(0.5f, 2);
             float xa = x0 + piece.Range(0, 8), xb = MathF.Min(Far - 1, xa + piece.Range(16, 28));
-            var facade = piece.Chance(0.5f) ? CityKit.Facade.Curtain : CityKit.Facade.Piers;
+            var facade = piece.Chance(0.5f) ? BuildingFacade.Curtain : BuildingFacade.Piers;
             CityKit.Building(piece, xa, xb, z0, z1, piece.Range(45, 95), facade, highWalls[piece.Int(0, highWalls.Length)]);
         }
     }

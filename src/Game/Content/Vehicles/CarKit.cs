@@ -4,7 +4,7 @@ using Quorvel.Platform.Rendering;
 
 namespace Quorvel.Game.Content.Vehicles;
 
-/// <summary>Builds the common parts of every vehicle from its <see cref="CarSpec"/>; the kinds add their extras.</summary>
+/// <summary>Builds the common parts of every vehicle from its <see cref="CarProportions"/>; the kinds add their extras.</summary>
 internal static class CarKit
 {
     /// <summary>How far window and stripe panels stand off the face they lie on.</summary>
@@ -13,66 +13,66 @@ internal static class CarKit
     private const int TyreSides = 10;
     private const int HubSides = 6;
 
-    public static void AddCar(MeshBuilder b, CarSpec spec, CarPaint paint)
+    public static void AddCar(MeshBuilder b, CarProportions shape, CarPaint paint)
     {
-        AddBody(b, spec, paint.Body);
-        AddSkirts(b, spec, paint);
-        AddWheels(b, spec);
-        if (spec.Cabin is { } cabin) AddCabin(b, cabin, paint.Body);
-        AddLights(b, spec);
-        AddBumpers(b, spec, paint.Trim);
+        AddBody(b, shape, paint.Body);
+        AddSkirts(b, shape, paint);
+        AddWheels(b, shape);
+        if (shape.Cabin is { } cabin) AddCabin(b, cabin, paint.Body);
+        AddLights(b, shape);
+        AddBumpers(b, shape, paint.Trim);
     }
 
-    /// <summary>The body from its side profile, drawn in above the waist by <see cref="CarSpec.ShoulderTaper"/>.</summary>
-    public static void AddBody(MeshBuilder b, CarSpec spec, Rgba color)
+    /// <summary>The body from its side profile, drawn in above the waist by <see cref="CarProportions.ShoulderTaper"/>.</summary>
+    public static void AddBody(MeshBuilder b, CarProportions shape, Rgba color)
     {
         float top = float.MinValue;
-        foreach (var p in spec.Profile) top = MathF.Max(top, p.Y);
-        float waist = spec.SkirtTop + ((top - spec.SkirtTop) * 0.55f);
-        float hw = spec.HalfWidth, taper = spec.ShoulderTaper;
-        b.ExtrudeXTapered(spec.Profile, y => hw - (taper * Math.Clamp((y - waist) / (top - waist), 0, 1)), color);
+        foreach (var p in shape.Profile) top = MathF.Max(top, p.Y);
+        float waist = shape.SkirtTop + ((top - shape.SkirtTop) * 0.55f);
+        float hw = shape.HalfWidth, taper = shape.ShoulderTaper;
+        b.ExtrudeXTapered(shape.Profile, y => hw - (taper * Math.Clamp((y - waist) / (top - waist), 0, 1)), color);
     }
 
     /// <summary>The skirts below the profile, cut by the wheel arches, and the dark wells behind the wheels.</summary>
-    public static void AddSkirts(MeshBuilder b, CarSpec spec, CarPaint paint)
+    public static void AddSkirts(MeshBuilder b, CarProportions shape, CarPaint paint)
     {
-        float hw = spec.HalfWidth, slant = (spec.SkirtTop - spec.Sill) * 0.25f;
-        var axles = spec.Axles;
+        float hw = shape.HalfWidth, slant = (shape.SkirtTop - shape.Sill) * 0.25f;
+        var axles = shape.Axles;
         // Spans between arches, from the nose back to the tail; axles are listed front first.
-        float start = spec.FrontZ;
+        float start = shape.FrontZ;
         bool startAtArch = false;
         for (int i = 0; i <= axles.Length; i++)
         {
-            float end = i < axles.Length ? axles[i] + spec.ArchHalf : spec.RearZ;
+            float end = i < axles.Length ? axles[i] + shape.ArchHalf : shape.RearZ;
             bool endAtArch = i < axles.Length;
             if (start - end > 0.05f)
             {
                 // The skirt's top reaches over the neighbouring arches, so each arch narrows toward its top.
                 float topStart = startAtArch ? start + slant : start;
                 float topEnd = endAtArch ? end - slant : end;
-                Span<Vec2> skirt = [new(start, spec.Sill), new(end, spec.Sill), new(topEnd, spec.SkirtTop), new(topStart, spec.SkirtTop)];
+                Span<Vec2> skirt = [new(start, shape.Sill), new(end, shape.Sill), new(topEnd, shape.SkirtTop), new(topStart, shape.SkirtTop)];
                 b.ExtrudeX(skirt, -hw, hw, paint.Body, paint.Body);
             }
             if (i < axles.Length)
             {
-                float wellHalf = hw - spec.WheelWidth - 0.02f;
-                b.BoxMinMax(new Vec3(-wellHalf, spec.Sill + 0.02f, axles[i] - spec.ArchHalf), new Vec3(wellHalf, spec.SkirtTop, axles[i] + spec.ArchHalf), CarPaint.WheelWell);
-                start = axles[i] - spec.ArchHalf;
+                float wellHalf = hw - shape.WheelWidth - 0.02f;
+                b.BoxMinMax(new Vec3(-wellHalf, shape.Sill + 0.02f, axles[i] - shape.ArchHalf), new Vec3(wellHalf, shape.SkirtTop, axles[i] + shape.ArchHalf), CarPaint.WheelWell);
+                start = axles[i] - shape.ArchHalf;
                 startAtArch = true;
             }
         }
     }
 
-    public static void AddWheels(MeshBuilder b, CarSpec spec)
+    public static void AddWheels(MeshBuilder b, CarProportions shape)
     {
-        float x = spec.HalfWidth + 0.01f;
-        for (int i = 0; i < spec.Axles.Length; i++)
+        float x = shape.HalfWidth + 0.01f;
+        for (int i = 0; i < shape.Axles.Length; i++)
         {
-            bool dual = spec.DualRear && i > 0;
+            bool dual = shape.DualRear && i > 0;
             foreach (float s in ShapeKit.Signs)
             {
-                Wheel(b, s * x, spec.Axles[i], spec.WheelRadius, spec.WheelWidth, true);
-                if (dual) Wheel(b, s * (x - spec.WheelWidth - 0.03f), spec.Axles[i], spec.WheelRadius, spec.WheelWidth, false);
+                Wheel(b, s * x, shape.Axles[i], shape.WheelRadius, shape.WheelWidth, true);
+                if (dual) Wheel(b, s * (x - shape.WheelWidth - 0.03f), shape.Axles[i], shape.WheelRadius, shape.WheelWidth, false);
             }
         }
     }
@@ -140,26 +140,26 @@ internal static class CarKit
         b.Decal(new Vec3(-x, y0, z0), new Vec3(-x, y1, z1), -Vec3.UnitX, color);
     }
 
-    public static void AddLights(MeshBuilder b, CarSpec spec)
+    public static void AddLights(MeshBuilder b, CarProportions shape)
     {
         foreach (float s in ShapeKit.Signs)
         {
-            var head = spec.HeadlightCenter;
-            var tail = spec.TailLightCenter;
-            b.Box(new Vec3(s * head.X, head.Y, head.Z), spec.HeadlightSize, CarPaint.Headlight);
-            b.Box(new Vec3(s * tail.X, tail.Y, tail.Z), spec.TailLightSize, CarPaint.TailLight);
+            var head = shape.HeadlightCenter;
+            var tail = shape.TailLightCenter;
+            b.Box(new Vec3(s * head.X, head.Y, head.Z), shape.HeadlightSize, CarPaint.Headlight);
+            b.Box(new Vec3(s * tail.X, tail.Y, tail.Z), shape.TailLightSize, CarPaint.TailLight);
         }
     }
 
     /// <summary>Bumpers standing a little proud of both ends, with a plate on each.</summary>
-    public static void AddBumpers(MeshBuilder b, CarSpec spec, Rgba trim)
+    public static void AddBumpers(MeshBuilder b, CarProportions shape, Rgba trim)
     {
-        float hw = spec.HalfWidth + 0.02f, y0 = spec.BumperBottom, y1 = spec.BumperTop;
-        b.BoxMinMax(new Vec3(-hw, y0, spec.FrontZ - 0.14f), new Vec3(hw, y1, spec.FrontZ + 0.04f), trim);
-        b.BoxMinMax(new Vec3(-hw, y0, spec.RearZ - 0.04f), new Vec3(hw, y1, spec.RearZ + 0.14f), trim);
+        float hw = shape.HalfWidth + 0.02f, y0 = shape.BumperBottom, y1 = shape.BumperTop;
+        b.BoxMinMax(new Vec3(-hw, y0, shape.FrontZ - 0.14f), new Vec3(hw, y1, shape.FrontZ + 0.04f), trim);
+        b.BoxMinMax(new Vec3(-hw, y0, shape.RearZ - 0.04f), new Vec3(hw, y1, shape.RearZ + 0.14f), trim);
         float py = (y0 + y1) * 0.5f, ph = MathF.Min(0.09f, (y1 - y0) * 0.4f);
-        b.Decal(new Vec3(-0.24f, py - ph, spec.FrontZ + 0.04f + PanelLift), new Vec3(0.24f, py + ph, spec.FrontZ + 0.04f + PanelLift), Vec3.UnitZ, CarPaint.Plate);
-        b.Decal(new Vec3(-0.24f, py - ph, spec.RearZ - 0.04f - PanelLift), new Vec3(0.24f, py + ph, spec.RearZ - 0.04f - PanelLift), -Vec3.UnitZ, CarPaint.Plate);
+        b.Decal(new Vec3(-0.24f, py - ph, shape.FrontZ + 0.04f + PanelLift), new Vec3(0.24f, py + ph, shape.FrontZ + 0.04f + PanelLift), Vec3.UnitZ, CarPaint.Plate);
+        b.Decal(new Vec3(-0.24f, py - ph, shape.RearZ - 0.04f - PanelLift), new Vec3(0.24f, py + ph, shape.RearZ - 0.04f - PanelLift), -Vec3.UnitZ, CarPaint.Plate);
     }
 
     /// <summary>Wing mirrors just behind the windscreen's base.</summary>

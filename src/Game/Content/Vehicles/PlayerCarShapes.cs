@@ -27,7 +27,7 @@ internal static partial class PlayerCarShapes
 
     private static void Coupe(MeshBuilder b, CarPaint paint)
     {
-        var spec = new CarSpec
+        var shape = new CarProportions
         {
             Length = 4.3f, HalfWidth = 0.93f, Sill = 0.25f, SkirtTop = 0.58f,
             Profile = [new(-2.15f, 0.58f), new(-2.15f, 0.86f), new(-2.0f, 0.94f), new(-1.2f, 0.95f), new(0.6f, 0.9f), new(1.75f, 0.76f), new(2.15f, 0.64f), new(2.15f, 0.58f)],
@@ -37,16 +37,16 @@ internal static partial class PlayerCarShapes
             TailLightCenter = new(0.6f, 0.8f, -2.16f), TailLightSize = new(0.4f, 0.08f, 0.06f),
             BumperBottom = 0.22f, BumperTop = 0.42f,
         };
-        CarKit.AddCar(b, spec, paint);
-        CarKit.AddMirrors(b, spec.Cabin!, paint.Accent);
-        CarKit.Grille(b, spec.FrontZ, 0.36f, 0.5f, 0.6f);
-        CarKit.SidePanels(b, spec.HalfWidth, spec.RearZ + 0.2f, spec.FrontZ - 0.2f, 0.64f, 0.7f, paint.Accent);
+        CarKit.AddCar(b, shape, paint);
+        CarKit.AddMirrors(b, shape.Cabin!, paint.Accent);
+        CarKit.Grille(b, shape.FrontZ, 0.36f, 0.5f, 0.6f);
+        CarKit.SidePanels(b, shape.HalfWidth, shape.RearZ + 0.2f, shape.FrontZ - 0.2f, 0.64f, 0.7f, paint.Accent);
         b.BoxMinMax(new Vec3(-0.8f, 0.95f, -2.12f), new Vec3(0.8f, 1.0f, -1.9f), paint.Accent);
     }
 
     private static void Roadster(MeshBuilder b, CarPaint paint)
     {
-        var spec = new CarSpec
+        var shape = new CarProportions
         {
             Length = 4.0f, HalfWidth = 0.9f, Sill = 0.24f, SkirtTop = 0.56f,
             Profile = [new(-2.0f, 0.56f), new(-2.0f, 0.84f), new(-1.85f, 0.9f), new(0.4f, 0.86f), new(1.6f, 0.74f), new(2.0f, 0.62f), new(2.0f, 0.56f)],
@@ -55,8 +55,8 @@ internal static partial class PlayerCarShapes
             TailLightCenter = new(0.6f, 0.78f, -2.01f), TailLightSize = new(0.3f, 0.09f, 0.06f),
             BumperBottom = 0.22f, BumperTop = 0.42f,
         };
-        CarKit.AddCar(b, spec, paint);
-        CarKit.Grille(b, spec.FrontZ, 0.34f, 0.5f, 0.6f);
+        CarKit.AddCar(b, shape, paint);
+        CarKit.Grille(b, shape.FrontZ, 0.34f, 0.5f, 0.6f);
         var interior = Rgba.FromHex(0x2A2422);
         b.BoxMinMax(new Vec3(-0.74f, 0.8f, -1.15f), new Vec3(0.74f, 0.905f, 0.38f), interior);
         // Windscreen in an accent frame, seats with headrests and roll hoops behind them.
@@ -77,7 +77,7 @@ internal static partial class PlayerCarShapes
 
     private static void HotHatch(MeshBuilder b, CarPaint paint)
     {
-        var spec = new CarSpec
+        var shape = new CarProportions
         {
             Length = 4.0f, HalfWidth = 0.92f, Sill = 0.24f, SkirtTop = 0.58f,
             Profile = [new(-2.0f, 0.58f), new(-2.0f, 0.92f), new(-1.93f, 0.97f), new(0.8f, 0.94f), new(1.65f, 0.8f), new(2.0f, 0.68f), new(2.0f, 0.58f)],
@@ -87,20 +87,20 @@ internal static partial class PlayerCarShapes
             TailLightCenter = new(0.72f, 0.82f, -2.01f), TailLightSize = new(0.18f, 0.16f, 0.06f),
             BumperBottom = 0.22f, BumperTop = 0.44f,
         };
-        CarKit.AddCar(b, spec, paint);
-        var cabin = spec.Cabin!;
+        CarKit.AddCar(b, shape, paint);
+        var cabin = shape.Cabin!;
         CarKit.AddMirrors(b, cabin, paint.Accent);
-        CarKit.Grille(b, spec.FrontZ, 0.36f, 0.58f, 0.68f);
-        CarKit.SidePanels(b, spec.HalfWidth, spec.RearZ + 0.15f, spec.FrontZ - 0.15f, 0.3f, 0.42f, paint.Accent);
+        CarKit.Grille(b, shape.FrontZ, 0.36f, 0.58f, 0.68f);
+        CarKit.SidePanels(b, shape.HalfWidth, shape.RearZ + 0.15f, shape.FrontZ - 0.15f, 0.3f, 0.42f, paint.Accent);
         float roof = cabin.BaseY + cabin.Height, back = cabin.RearZ + cabin.RearRun;
         b.Frustum(new Vec3(0, roof - 0.02f, back - 0.12f), new Vec3(1.36f, 0.06f, 0.3f), new Vec2(1f, 0.8f), -0.05f, paint.Accent, paint.Accent);
         b.Box(new Vec3(0, 0.98f, 0.45f), new Vec3(0.5f, 0.08f, 0.4f), CarPaint.Grille);
-        foreach (float s in ShapeKit.Signs) b.Cylinder(new Vec3(s * 0.3f, 0.28f, spec.RearZ - 0.02f), new Vec3(s * 0.3f, 0.28f, spec.RearZ - 0.14f), 0.05f, 6, CarPaint.Chrome, CarPaint.Grille);
+        foreach (float s in ShapeKit.Signs) b.Cylinder(new Vec3(s * 0.3f, 0.28f, shape.RearZ - 0.02f), new Vec3(s * 0.3f, 0.28f, shape.RearZ - 0.14f), 0.05f, 6, CarPaint.Chrome, CarPaint.Grille);
     }
 
     private static void Muscle(MeshBuilder b, CarPaint paint)
     {
-        var spec = new CarSpec
+        var shape = new CarProportions
         {
             Length = 4.7f, HalfWidth = 0.96f, Sill = 0.28f, SkirtTop = 0.62f,
             Profile = [new(-2.35f, 0.62f), new(-2.35f, 0.92f), new(-2.2f, 0.98f), new(-1.3f, 0.98f), new(0.4f, 0.96f), new(2.05f, 0.9f), new(2.35f, 0.8f), new(2.35f, 0.62f)],
@@ -110,16 +110,16 @@ internal static partial class PlayerCarShapes
             TailLightCenter = new(0.58f, 0.82f, -2.36f), TailLightSize = new(0.5f, 0.12f, 0.06f),
             BumperBottom = 0.26f, BumperTop = 0.5f,
         };
-        CarKit.AddCar(b, spec, paint with { Trim = CarPaint.Chrome });
-        var cabin = spec.Cabin!;
+        CarKit.AddCar(b, shape, paint with { Trim = CarPaint.Chrome });
+        var cabin = shape.Cabin!;
         CarKit.AddMirrors(b, cabin, CarPaint.Chrome);
-        CarKit.Grille(b, spec.FrontZ, 0.46f, 0.62f, 0.86f);
+        CarKit.Grille(b, shape.FrontZ, 0.46f, 0.62f, 0.86f);
         // Twin racing stripes from nose to tail over bonnet, roof and boot lid.
         foreach (float s in ShapeKit.Signs)
         {
             float x0 = s * 0.12f, x1 = s * 0.3f;
-            CarKit.TopStripe(b, spec.Profile, spec.RearZ, cabin.RearZ, MathF.Min(x0, x1), MathF.Max(x0, x1), paint.Accent);
-            CarKit.TopStripe(b, spec.Profile, cabin.FrontZ, spec.FrontZ, MathF.Min(x0, x1), MathF.Max(x0, x1), paint.Accent);
+            CarKit.TopStripe(b, shape.Profile, shape.RearZ, cabin.RearZ, MathF.Min(x0, x1), MathF.Max(x0, x1), paint.Accent);
+            CarKit.TopStripe(b, shape.Profile, cabin.FrontZ, shape.FrontZ, MathF.Min(x0, x1), MathF.Max(x0, x1), paint.Accent);
             float r0 = s * 0.12f / cabin.TopHalfWidth, r1 = s * 0.3f / cabin.TopHalfWidth;
             CarKit.RoofPanel(b, cabin, MathF.Min(r0, r1), MathF.Max(r0, r1), paint.Accent);
         }
@@ -129,7 +129,7 @@ internal static partial class PlayerCarShapes
 
     private static void Supercar(MeshBuilder b, CarPaint paint)
     {
-        var spec = new CarSpec
+        var shape = new CarProportions
         {
             Length = 4.5f, HalfWidth = 1.0f, Sill = 0.18f, SkirtTop = 0.5f,
             Profile = [new(-2.25f, 0.5f), new(-2.25f, 0.88f), new(-2.1f, 0.93f), new(-1.2f, 0.94f), new(-0.2f, 0.88f), new(1.5f, 0.62f), new(2.25f, 0.52f), new(2.25f, 0.5f)],
@@ -139,10 +139,10 @@ internal static partial class PlayerCarShapes
             TailLightCenter = new(0.62f, 0.8f, -2.26f), TailLightSize = new(0.46f, 0.06f, 0.06f),
             BumperBottom = 0.16f, BumperTop = 0.34f,
         };
-        CarKit.AddCar(b, spec, paint with { Trim = CarPaint.Grille });
-        CarKit.AddMirrors(b, spec.Cabin!, paint.Accent);
-        CarKit.SidePanels(b, spec.HalfWidth, -1.1f, -0.55f, 0.45f, 0.76f, CarPaint.Grille);
-        CarKit.SidePanels(b, spec.HalfWidth, spec.RearZ + 0.1f, spec.FrontZ - 0.1f, 0.24f, 0.3f, paint.Accent);
+        CarKit.AddCar(b, shape, paint with { Trim = CarPaint.Grille });
+        CarKit.AddMirrors(b, shape.Cabin!, paint.Accent);
+        CarKit.SidePanels(b, shape.HalfWidth, -1.1f, -0.55f, 0.45f, 0.76f, CarPaint.Grille);
+        CarKit.SidePanels(b, shape.HalfWidth, shape.RearZ + 0.1f, shape.FrontZ - 0.1f, 0.24f, 0.3f, paint.Accent);
         b.BoxMinMax(new Vec3(-0.98f, 0.12f, 2.05f), new Vec3(0.98f, 0.17f, 2.32f), paint.Accent);
         foreach (float s in ShapeKit.Signs)
         {
@@ -154,7 +154,7 @@ internal static partial class PlayerCarShapes
 
     private static void Rally(MeshBuilder b, CarPaint paint)
     {
-        var spec = new CarSpec
+        var shape = new CarProportions
         {
             Length = 4.2f, HalfWidth = 0.9f, Sill = 0.36f, SkirtTop = 0.72f,
             Profile = [new(-2.1f, 0.72f), new(-2.1f, 1.0f), new(-2.0f, 1.06f), new(0.85f, 1.03f), new(1.75f, 0.92f), new(2.1f, 0.82f), new(2.1f, 0.72f)],
@@ -164,27 +164,27 @@ internal static partial class PlayerCarShapes
             TailLightCenter = new(0.7f, 0.92f, -2.11f), TailLightSize = new(0.2f, 0.14f, 0.06f),
             BumperBottom = 0.34f, BumperTop = 0.58f,
         };
-        CarKit.AddCar(b, spec, paint);
-        var cabin = spec.Cabin!;
+        CarKit.AddCar(b, shape, paint);
+        var cabin = shape.Cabin!;
         CarKit.AddMirrors(b, cabin, paint.Accent);
-        CarKit.Grille(b, spec.FrontZ, 0.34f, 0.73f, 0.86f);
+        CarKit.Grille(b, shape.FrontZ, 0.34f, 0.73f, 0.86f);
         // Livery: accent doors and a bonnet stripe; a roof scoop, spotlight pod and mud flaps.
-        CarKit.SidePanels(b, spec.HalfWidth, -1.0f, 0.7f, 0.45f, 0.95f, paint.Accent);
-        CarKit.TopStripe(b, spec.Profile, cabin.FrontZ, spec.FrontZ, -0.25f, 0.25f, paint.Accent);
+        CarKit.SidePanels(b, shape.HalfWidth, -1.0f, 0.7f, 0.45f, 0.95f, paint.Accent);
+        CarKit.TopStripe(b, shape.Profile, cabin.FrontZ, shape.FrontZ, -0.25f, 0.25f, paint.Accent);
         float roof = cabin.BaseY + cabin.Height;
         b.Frustum(new Vec3(0, roof + 0.06f, -0.2f), new Vec3(0.36f, 0.12f, 0.5f), new Vec2(0.9f, 0.6f), -0.12f, paint.Accent, paint.Accent);
         b.BoxMinMax(new Vec3(-0.62f, 0.6f, 2.12f), new Vec3(0.62f, 0.7f, 2.2f), CarPaint.Grille);
         for (int i = 0; i < 4; i++)
             b.Cylinder(new Vec3(-0.45f + (i * 0.3f), 0.65f, 2.2f), new Vec3(-0.45f + (i * 0.3f), 0.65f, 2.26f), 0.09f, 6, CarPaint.Grille, CarPaint.Headlight);
         foreach (float s in ShapeKit.Signs)
-            foreach (float z in spec.Axles)
+            foreach (float z in shape.Axles)
                 b.BoxMinMax(new Vec3((s * 0.8f) - 0.12f, 0.08f, z - 0.52f), new Vec3((s * 0.8f) + 0.12f, 0.42f, z - 0.49f), CarPaint.Grille);
         b.Frustum(new Vec3(0, roof - 0.01f, cabin.RearZ + cabin.RearRun - 0.1f), new Vec3(1.3f, 0.05f, 0.26f), new Vec2(1f, 0.8f), -0.04f, paint.Accent, paint.Accent);
     }
 
     private static void GrandTourer(MeshBuilder b, CarPaint paint)
     {
-        var spec = new CarSpec
+        var shape = new CarProportions
         {
             Length = 4.8f, HalfWidth = 0.95f, Sill = 0.26f, SkirtTop = 0.6f,
             Profile = [new(-2.4f, 0.6f), new(-2.4f, 0.86f), new(-2.2f, 0.93f), new(-1.4f, 0.95f), new(0.5f, 0.92f), new(2.0f, 0.8f), new(2.4f, 0.66f), new(2.4f, 0.6f)],
@@ -194,19 +194,19 @@ internal static partial class PlayerCarShapes
             TailLightCenter = new(0.62f, 0.78f, -2.41f), TailLightSize = new(0.42f, 0.08f, 0.06f),
             BumperBottom = 0.24f, BumperTop = 0.44f,
         };
-        CarKit.AddCar(b, spec, paint with { Trim = paint.Body });
-        CarKit.AddMirrors(b, spec.Cabin!, paint.Accent);
-        CarKit.Grille(b, spec.FrontZ, 0.4f, 0.46f, 0.6f);
-        CarKit.SidePanels(b, spec.HalfWidth, spec.RearZ + 0.25f, spec.FrontZ - 0.25f, 0.74f, 0.77f, paint.Accent);
-        CarKit.SidePanels(b, spec.HalfWidth, -1.0f, 1.15f, 0.3f, 0.38f, paint.Accent);
+        CarKit.AddCar(b, shape, paint with { Trim = paint.Body });
+        CarKit.AddMirrors(b, shape.Cabin!, paint.Accent);
+        CarKit.Grille(b, shape.FrontZ, 0.4f, 0.46f, 0.6f);
+        CarKit.SidePanels(b, shape.HalfWidth, shape.RearZ + 0.25f, shape.FrontZ - 0.25f, 0.74f, 0.77f, paint.Accent);
+        CarKit.SidePanels(b, shape.HalfWidth, -1.0f, 1.15f, 0.3f, 0.38f, paint.Accent);
         foreach (float s in ShapeKit.Signs)
             foreach (float x in new[] { 0.45f, 0.6f })
-                b.Cylinder(new Vec3(s * x, 0.3f, spec.RearZ - 0.02f), new Vec3(s * x, 0.3f, spec.RearZ - 0.12f), 0.05f, 6, CarPaint.Chrome, CarPaint.Grille);
+                b.Cylinder(new Vec3(s * x, 0.3f, shape.RearZ - 0.02f), new Vec3(s * x, 0.3f, shape.RearZ - 0.12f), 0.05f, 6, CarPaint.Chrome, CarPaint.Grille);
     }
 
     private static void Classic(MeshBuilder b, CarPaint paint)
     {
-        var spec = new CarSpec
+        var shape = new CarProportions
         {
             Length = 4.2f, HalfWidth = 0.88f, Sill = 0.3f, SkirtTop = 0.62f,
             Profile = [new(-2.1f, 0.62f), new(-2.1f, 0.82f), new(-1.95f, 0.92f), new(-1.4f, 0.96f), new(0.9f, 0.95f), new(1.7f, 0.9f), new(2.05f, 0.8f), new(2.1f, 0.68f), new(2.1f, 0.62f)],
@@ -216,12 +216,12 @@ internal static partial class PlayerCarShapes
             TailLightCenter = new(0.66f, 0.74f, -2.11f), TailLightSize = new(0.16f, 0.12f, 0.06f),
             BumperBottom = 0.3f, BumperTop = 0.44f,
         };
-        CarKit.AddCar(b, spec, paint with { Trim = CarPaint.Chrome });
-        var cabin = spec.Cabin!;
+        CarKit.AddCar(b, shape, paint with { Trim = CarPaint.Chrome });
+        var cabin = shape.Cabin!;
         CarKit.AddMirrors(b, cabin, CarPaint.Chrome);
         CarKit.RoofPanel(b, cabin, -1f, 1f, paint.Accent);
-        CarKit.Grille(b, spec.FrontZ, 0.3f, 0.63f, 0.78f);
-        CarKit.SidePanels(b, spec.HalfWidth, spec.RearZ + 0.15f, spec.FrontZ - 0.15f, 0.66f, 0.69f, CarPaint.Chrome);
+        CarKit.Grille(b, shape.FrontZ, 0.3f, 0.63f, 0.78f);
+        CarKit.SidePanels(b, shape.HalfWidth, shape.RearZ + 0.15f, shape.FrontZ - 0.15f, 0.66f, 0.69f, CarPaint.Chrome);
         foreach (float s in ShapeKit.Signs)
         {
             // Round lamps in chrome rings.

@@ -10,7 +10,7 @@ internal static partial class TrafficVehicleShapes
     private static void Lorry(MeshBuilder b, CarPaint paint)
     {
         const float hw = 1.22f, boxHalf = 1.25f, front = 3.8f, rear = -3.8f;
-        var cab = new CarSpec
+        var cab = new CarProportions
         {
             FrontZ = front, RearZ = 1.8f, HalfWidth = hw, Sill = 0.5f, SkirtTop = 1.1f,
             Profile = [new(1.8f, 1.1f), new(1.8f, 1.75f), new(front, 1.75f), new(front, 1.1f)],
@@ -58,7 +58,7 @@ internal static partial class TrafficVehicleShapes
     private static void Bus(MeshBuilder b, CarPaint paint)
     {
         const float hw = 1.27f, front = 5.75f, rear = -5.75f;
-        var spec = new CarSpec
+        var shape = new CarProportions
         {
             FrontZ = front, RearZ = rear, HalfWidth = hw, ShoulderTaper = 0, Sill = 0.35f, SkirtTop = 1.05f,
             Profile = [new(rear, 1.05f), new(rear, 2.95f), new(rear + 0.15f, 3.1f), new(front - 0.25f, 3.1f), new(front, 2.9f), new(front, 1.05f)],
@@ -67,7 +67,7 @@ internal static partial class TrafficVehicleShapes
             TailLightCenter = new(0.98f, 1.4f, rear - 0.01f), TailLightSize = new(0.18f, 0.42f, 0.06f),
             BumperBottom = 0.3f, BumperTop = 0.6f,
         };
-        CarKit.AddCar(b, spec, paint);
+        CarKit.AddCar(b, shape, paint);
 
         // Window band with pillars, the driver's window and the front door on the right.
         const int windows = 7;

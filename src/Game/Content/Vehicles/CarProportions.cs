@@ -5,7 +5,7 @@ namespace Quorvel.Game.Content.Vehicles;
 /// (<see cref="FrontZ"/>), heights from the ground. The side profile is convex and starts at <see cref="SkirtTop"/>;
 /// below it, skirts between the wheel arches reach down to <see cref="Sill"/>.
 /// </summary>
-internal sealed record CarSpec
+internal sealed record CarProportions
 {
     /// <summary>Sets <see cref="FrontZ"/> and <see cref="RearZ"/> for a body centred on the pivot.</summary>
     public float Length
