@@ -8,6 +8,8 @@ public static class Program
         ["frame"] = ("engine frame loop overhead, headless", FrameLoopBench.Run),
         ["prefs"] = ("preference file: save and load of 50 keys, clean frame end", StorageBench.Run),
         ["physics"] = ("whole physics step, street scene: 60 static, 30 moving, 40 triggers", PhysicsBench.Run),
+        ["render"] = ("windowed rendering at 1280x720: busy street vs bare clear+swap (needs a display)", RenderBench.Run),
+        ["render-nomsaa"] = ("the render benchmark without multisampling", static () => RenderBench.Run(multisampling: false)),
     };
 
     public static int Main(string[] args)
