@@ -1,10 +1,36 @@
 namespace Quorvel.Bench;
 
+/// <summary>Benchmarks by name: `dotnet run --project bench -c Release -- NAME` (or `all`).</summary>
 public static class Program
 {
+    private static readonly Dictionary<string, (string What, Action Run)> benches = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["frame"] = ("engine frame loop overhead, headless", FrameLoopBench.Run),
+        ["prefs"] = ("preference file: save and load of 50 keys, clean frame end", StorageBench.Run),
+    };
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("no benchmarks yet");
+        if (args.Length == 0 || args[0] is "--help" or "-h")
+        {
+            Console.WriteLine("usage: dotnet run --project bench -c Release -- NAME|all");
+            foreach (var (name, (what, _)) in benches) Console.WriteLine($"  {name,-10} {what}");
+            return args.Length == 0 ? 2 : 0;
+        }
+        foreach (var name in args)
+        {
+            if (name == "all")
+            {
+                foreach (var b in benches.Values) b.Run();
+                continue;
+            }
+            if (!benches.TryGetValue(name, out var bench))
+            {
+                Console.Error.WriteLine($"unknown benchmark '{name}'; try --help");
+                return 2;
+            }
+            bench.Run();
+        }
         return 0;
     }
 }

@@ -1,0 +1,36 @@
+using System.Diagnostics;
+
+namespace Quorvel.Bench;
+
+/// <summary>
+/// Times a step many times after a warm-up and reports median, p99 and bytes allocated per step.
+/// Allocation counts the calling thread only, which is where the engine runs.
+/// </summary>
+public static class Harness
+{
+    public static Result Measure(string name, Action step, int warmup = 300, int iterations = 3000)
+    {
+        for (int i = 0; i < warmup; i++) step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var samples = new double[iterations];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < iterations; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            step();
+            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(samples);
+        var result = new Result(name, samples[iterations / 2], samples[(int)(iterations * 0.99)], (double)allocated / iterations);
+        Console.WriteLine(result);
+        return result;
+    }
+
+    public readonly record struct Result(string Name, double MedianMicroseconds, double P99Microseconds, double BytesPerStep)
+    {
+        public override string ToString() =>
+            $"{Name,-40} median {MedianMicroseconds,9:0.0} µs   p99 {P99Microseconds,9:0.0} µs   {BytesPerStep,8:0.##} B/step";
+    }
+}
