@@ -9,5 +9,5 @@ internal sealed class HoldProbe : Component
 
     public List<bool> Seen { get; } = new();
 
-    protected internal override void Update() => Seen.Add(Flag());
+    protected override void Update() => Seen.Add(Flag());
 }

@@ -1,3 +1,4 @@
+using Quorvel.Platform.Objects;
 using Quorvel.Platform.Ui;
 
 namespace Quorvel.Platform.Tests.Ui;
@@ -140,7 +141,7 @@ public class LayoutTests
     public void APanelOutsideAnyCanvasHasNoRectangle()
     {
         using var scene = new UiScene();
-        var loose = new Objects.SceneObject("loose");
+        var loose = new SceneObject("loose");
         var panel = loose.AddComponent<Panel>();
         scene.Engine.Add(loose);
 
