@@ -6,6 +6,7 @@ public static class Program
     private static readonly Dictionary<string, (string What, Action Run)> benches = new(StringComparer.OrdinalIgnoreCase)
     {
         ["frame"] = ("engine frame loop overhead, headless", FrameLoopBench.Run),
+        ["prefs"] = ("preference file: save and load of 50 keys, clean frame end", StorageBench.Run),
     };
 
     public static int Main(string[] args)
