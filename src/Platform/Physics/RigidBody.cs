@@ -17,6 +17,9 @@ public sealed partial class RigidBody : Component
     private bool useGravity = true;
     private bool isKinematic;
     private bool continuousCollision = true;
+    private float friction = 0.5f;
+    private float drag = 0.1f;
+    private float angularDrag = 0.25f;
 
     /// <summary>Kilograms; values that are not positive fall back to 1 with a warning.</summary>
     public float Mass
@@ -72,6 +75,45 @@ public sealed partial class RigidBody : Component
         {
             if (continuousCollision == value) return;
             continuousCollision = value;
+            ApplySettings();
+        }
+    }
+
+    /// <summary>Sliding resistance against other colliders, 0 (ice) and up; static colliders use 0.5.</summary>
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            float f = float.IsFinite(value) && value >= 0 ? value : 0.5f;
+            if (f != value) WarnBadValue("Friction", value, f);
+            friction = f;
+            ApplySettings();
+        }
+    }
+
+    /// <summary>How fast the body's own motion dies away in air, per second (0 keeps it forever).</summary>
+    public float Drag
+    {
+        get => drag;
+        set
+        {
+            float d = float.IsFinite(value) && value >= 0 ? value : 0.1f;
+            if (d != value) WarnBadValue("Drag", value, d);
+            drag = d;
+            ApplySettings();
+        }
+    }
+
+    /// <summary>How fast the body's spin dies away, per second.</summary>
+    public float AngularDrag
+    {
+        get => angularDrag;
+        set
+        {
+            float d = float.IsFinite(value) && value >= 0 ? value : 0.25f;
+            if (d != value) WarnBadValue("AngularDrag", value, d);
+            angularDrag = d;
             ApplySettings();
         }
     }
