@@ -1,0 +1,16 @@
+using Quorvel.Platform.Mathematics;
+
+namespace Quorvel.Platform.Physics;
+
+public sealed partial class BoxCollider
+{
+    internal override void GetLocalBox(out Vec3 boxCenter, out Vec3 boxSize)
+    {
+        boxCenter = center;
+        boxSize = size;
+    }
+
+    private void OnGeometryChanged() => World?.OnColliderGeometryChanged(this);
+
+    private Bounds ComputeWorldBounds() => Bounds.FromCenterSize(center, size).Transformed(Transform.LocalToWorld);
+}
