@@ -166,7 +166,7 @@ public sealed partial class PhysicsWorld
             if (!c.Enabled) continue;
             try
             {
-                c.OnTriggerEnter(other);
+                c.InvokeOnTriggerEnter(other);
             }
             catch (Exception e)
             {
@@ -197,7 +197,7 @@ public sealed partial class PhysicsWorld
             collision.Point = point;
             try
             {
-                c.OnCollisionEnter(collision);
+                c.InvokeOnCollisionEnter(collision);
             }
             catch (Exception e)
             {

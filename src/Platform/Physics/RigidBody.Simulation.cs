@@ -40,13 +40,13 @@ public sealed partial class RigidBody
 
     internal bool IsDynamicNow => simulated && !isKinematic;
 
-    protected internal override void Awake() => Engine.Physics.EnsureBody(this);
+    protected override void Awake() => Engine.Physics.EnsureBody(this);
 
-    protected internal override void OnEnable() => Refresh();
+    protected override void OnEnable() => Refresh();
 
-    protected internal override void OnDisable() => Refresh();
+    protected override void OnDisable() => Refresh();
 
-    protected internal override void OnDestroy() => World?.RemoveBody(this);
+    protected override void OnDestroy() => World?.RemoveBody(this);
 
     internal void Attach(PhysicsWorld world, JRigidBody handle)
     {

@@ -120,15 +120,15 @@ public sealed partial class ParticleEffect : Component
         for (int i = 0; i < amount && count < particles.Length; i++) Spawn(frame);
     }
 
-    protected internal override void Awake() => EnsureCapacity();
+    protected override void Awake() => EnsureCapacity();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Engine.Rendering.Register(this);
         if (PlayOnEnable) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Engine.Rendering.Unregister(this);
         IsPlaying = false;

@@ -57,7 +57,7 @@ public sealed class Canvas : Component
     /// <summary>Order of enabling, to keep equal sort orders stable.</summary>
     internal long EnableSequence { get; set; }
 
-    protected internal override void OnEnable() => Engine.Ui.Register(this);
+    protected override void OnEnable() => Engine.Ui.Register(this);
 
-    protected internal override void OnDisable() => Engine.Ui.Unregister(this);
+    protected override void OnDisable() => Engine.Ui.Unregister(this);
 }

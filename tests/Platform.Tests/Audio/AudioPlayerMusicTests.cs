@@ -118,7 +118,7 @@ public class AudioPlayerMusicTests
     public void MutedBeforeJoiningTheSceneTheMusicStartsSilent()
     {
         using var f = new AudioFixture();
-        var obj = new Objects.SceneObject("Late");
+        var obj = new Quorvel.Platform.Objects.SceneObject("Late");
         var player = obj.AddComponent<AudioPlayer>(p =>
         {
             p.Mute = true;

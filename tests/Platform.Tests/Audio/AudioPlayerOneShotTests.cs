@@ -85,7 +85,7 @@ public class AudioPlayerOneShotTests
     public void OnePlayersMuteLeavesAnotherPlayersEffectsAlone()
     {
         using var f = new AudioFixture();
-        var second = f.Host.Engine.Add(new Objects.SceneObject("Other")).AddComponent<AudioPlayer>();
+        var second = f.Host.Engine.Add(new Quorvel.Platform.Objects.SceneObject("Other")).AddComponent<AudioPlayer>();
         var horn = AudioFixture.Tone("horn", 2f);
         f.Player.PlayOneShot(horn);
         second.PlayOneShot(horn);

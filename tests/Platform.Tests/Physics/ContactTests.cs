@@ -65,7 +65,7 @@ public class ContactTests
 
         public Vec3 Point { get; private set; }
 
-        protected internal override void OnCollisionEnter(Collision collision)
+        protected override void OnCollisionEnter(Collision collision)
         {
             Other = collision.Collider;
             Own = collision.ThisCollider;
