@@ -38,7 +38,7 @@ public sealed partial class RenderingSystem
     /// <summary>The fog colour in effect.</summary>
     public Rgba EffectiveFogColor => FogColor ?? SkyHorizonColor;
 
-    /// <summary>A clear afternoon: blue sky, light haze, warm sun from behind the left shoulder. Every scene load starts from it.</summary>
+    /// <summary>A clear afternoon: blue sky, light haze, warm sun from behind the right shoulder. Every scene load starts from it.</summary>
     public void ResetLook()
     {
         SkyTopColor = Rgba.FromHex(0x4F8FD9);
