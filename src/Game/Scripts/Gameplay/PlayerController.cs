@@ -95,6 +95,9 @@ public sealed partial class PlayerController : Component
         this.meshFilter = meshFilter ?? meshRender;
     }
 
+    /// <summary>Sets the state without the crash or the start of play, for tests of the state's readers (the cameras).</summary>
+    internal void SetStateForTests(PlayerState state) => PlayerState = state;
+
     /// <summary>Puts the statics back to their values at application start, for tests that run several runs in one process.</summary>
     internal static void ResetStatics()
     {
