@@ -44,6 +44,7 @@ public sealed partial class GameManager
         if (!isEmptyPath)
         {
             // The contents of a laid tile (a vehicle, a row of coins) start here, on the tile's own object.
+            tile.StartRoutine(tile.CreatingObjects());
         }
 
         nextStreetPathPos = tile.Transform.Position + (new Vec3(0, 0, 1) * StreetPathSize.Z);

@@ -209,7 +209,10 @@ public sealed partial class GameManager : Component
     protected override void Start()
     {
         Clock.TargetFrameRate = 60;
-        // The run's score reset goes here, before the state becomes Prepare.
+        // Every run starts at score 0 with the best score read afresh, before the state becomes Prepare.
+        QuorvelGames.ScoreManager.Instance?.Reset();
+        // Coins picked up count per run, so the game-over screen and the double-coins advert see this run's only.
+        QuorvelGames.CoinManager.Instance?.ResetCoinsCount();
         GameState = GameState.Prepare;
 
         ReviveWaitTime = reviveWaitTime;

@@ -5,7 +5,7 @@ using Quorvel.Platform.Rendering;
 /// On the root of every street tile: knows the tile's width, which sets where its ground pieces
 /// stand, and the child points where traffic and coins may be put on it.
 /// </summary>
-public sealed class StreetPathController : Component
+public sealed partial class StreetPathController : Component
 {
     private MeshRenderer? meshRender;
     private Transform[] vehicleTrans = [];
