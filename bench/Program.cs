@@ -4,7 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("no benchmarks yet");
-        return 0;
+        Harness.Register("audio", "synthesis time and levels of every sound; --write DIR saves the WAVs, --runs N", AudioBench.Run);
+        return Harness.Run(args);
     }
 }
