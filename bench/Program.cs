@@ -14,14 +14,22 @@ public static class Program
         ["render-nomsaa"] = ("the render benchmark without multisampling", static () => RenderBench.Run(multisampling: false)),
     };
 
+    /// <summary>Benchmarks that read options after their name; they run alone.</summary>
+    private static readonly Dictionary<string, (string What, Func<string[], int> Run)> withOptions = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["audio"] = ("synthesis time and levels of every sound; --write DIR saves the WAVs, --runs N", AudioBench.Run),
+    };
+
     public static int Main(string[] args)
     {
         if (args.Length == 0 || args[0] is "--help" or "-h")
         {
             Console.WriteLine("usage: dotnet run --project bench -c Release -- NAME|all");
             foreach (var (name, (what, _)) in benches) Console.WriteLine($"  {name,-10} {what}");
+            foreach (var (name, (what, _)) in withOptions) Console.WriteLine($"  {name,-10} {what}");
             return args.Length == 0 ? 2 : 0;
         }
+        if (withOptions.TryGetValue(args[0], out var optioned)) return optioned.Run(args[1..]);
         foreach (var name in args)
         {
             if (name == "all")

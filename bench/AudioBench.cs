@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using Quorvel.Game.Content.Audio;
+using Quorvel.Game.Content.Audio.Effects;
+using Quorvel.Game.Content.Audio.Synthesis;
+
+namespace Quorvel.Bench;
+
+/// <summary>
+/// How long the game's sounds take to synthesize (first run, as at start-up with a cold JIT, and the
+/// median of later runs), the longest single step a loading screen would take per frame, how long a start
+/// with a warm cache takes, and each sound's level.
+/// </summary>
+internal static class AudioBench
+{
+    public static int Run(string[] args)
+    {
+        int runs = int.TryParse(Harness.Option(args, "--runs"), out int r) ? Math.Max(1, r) : 5;
+        string? write = Harness.Option(args, "--write");
+
+        Console.WriteLine($"{"sound",-14} {"first ms",9} {"median ms",10} {"length s",9} {"peak",7} {"rms",7} {"loudness",9}");
+        double firstTotal = 0, medianTotal = 0;
+        foreach (string name in SoundNames.All)
+        {
+            var times = new List<double>();
+            float[] left = [], right = [];
+            int rate = 0;
+            for (int i = 0; i < runs + 1; i++)
+            {
+                times.Add(Harness.Time(() => (left, right, rate) = Render(name)));
+            }
+            double first = times[0];
+            times.RemoveAt(0);
+            double median = Harness.Median(times);
+            firstTotal += first;
+            medianTotal += median;
+            float peak = Math.Max(Mastering.Peak(left), Mastering.Peak(right));
+            float rms = Rms(left, right);
+            float loud = Mastering.Loudness(left, right, rate);
+            Console.WriteLine($"{name,-14} {first,9:0.0} {median,10:0.0} {left.Length / (double)rate,9:0.000} {peak,7:0.000} {rms,7:0.000} {loud,9:0.000}");
+            if (write is not null)
+            {
+                Directory.CreateDirectory(write);
+                File.WriteAllBytes(Path.Combine(write, name + ".wav"), Mastering.ToWav(left, right, rate));
+            }
+        }
+        Console.WriteLine($"{"all",-14} {firstTotal,9:0.0} {medianTotal,10:0.0}");
+
+        // As a loading screen sees it: one step per frame.
+        var library = new SoundLibrary();
+        var steps = library.Building();
+        var stepTimes = new List<double>();
+        while (true)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            if (!steps.MoveNext()) break;
+            stepTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+        Console.WriteLine($"library, stepped: {stepTimes.Count} steps, total {stepTimes.Sum():0} ms, median step {Harness.Median(stepTimes):0.0} ms, longest {stepTimes.Max():0.0} ms");
+
+        string cache = Path.Combine(Path.GetTempPath(), "quorvel-audio-bench-" + Environment.ProcessId);
+        try
+        {
+            double cold = Harness.Time(() => new SoundLibrary(cache).BuildAll());
+            double warm = Harness.Time(() => new SoundLibrary(cache).BuildAll());
+            Console.WriteLine($"library with cache: first start (renders and writes) {cold:0} ms, next start (reads) {warm:0.0} ms");
+        }
+        finally
+        {
+            Directory.Delete(cache, recursive: true);
+        }
+        return 0;
+    }
+
+    private static (float[] Left, float[] Right, int Rate) Render(string name)
+    {
+        if (SoundNames.Effects.Contains(name))
+        {
+            var mono = EffectSounds.Render(name);
+            return (mono, mono, EffectBuilder.Rate);
+        }
+        var track = SoundLibrary.CreateTrack(name);
+        track.RenderAll();
+        return (track.Left, track.Right, track.SampleRate);
+    }
+
+    private static float Rms(float[] left, float[] right)
+    {
+        double sum = 0;
+        foreach (float x in left) sum += x * x;
+        if (!ReferenceEquals(left, right)) foreach (float x in right) sum += x * x;
+        return (float)Math.Sqrt(sum / (left.Length * (ReferenceEquals(left, right) ? 1 : 2)));
+    }
+}
