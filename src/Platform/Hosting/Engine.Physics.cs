@@ -9,6 +9,7 @@ public sealed partial class Engine
 
     partial void InitializePhysics()
     {
-        Physics = new PhysicsWorld(Log);
+        Physics = new PhysicsWorld(this);
+        AddModule(new PhysicsModule(this, Physics));
     }
 }

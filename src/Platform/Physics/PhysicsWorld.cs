@@ -1,4 +1,4 @@
-using Quorvel.Platform.Diagnostics;
+using Quorvel.Platform.Hosting;
 
 namespace Quorvel.Platform.Physics;
 
@@ -10,17 +10,18 @@ namespace Quorvel.Platform.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {
-    internal PhysicsWorld(Log log)
+    internal PhysicsWorld(Engine engine)
     {
-        this.log = log;
+        this.engine = engine;
+        rayFilter = AcceptRayCandidate;
         CreateWorld();
     }
 
     /// <summary>Pull on every dynamic body that uses gravity, in m/s².</summary>
     public Vec3 Gravity { get; } = new(0f, -9.81f, 0f);
 
-    /// <summary>Physics steps simulated since the engine started.</summary>
-    public long StepCount { get; private set; }
+    /// <summary>Physics steps simulated in this engine so far.</summary>
+    public long StepCount => stepIndex;
 
     /// <summary>
     /// Casts a ray and tells the first enabled collider it meets within <paramref name="maxDistance"/>.

@@ -17,6 +17,9 @@ public sealed partial class RigidBody : Component
     private bool useGravity = true;
     private bool isKinematic;
     private bool continuousCollision = true;
+    private float friction = 0.5f;
+    private float drag = 0.1f;
+    private float angularDrag = 0.25f;
 
     /// <summary>Kilograms; values that are not positive fall back to 1 with a warning.</summary>
     public float Mass
@@ -76,7 +79,49 @@ public sealed partial class RigidBody : Component
         }
     }
 
-    /// <summary>World-space linear velocity in m/s. Setting it on a kinematic body has no lasting effect: its motion is measured.</summary>
+    /// <summary>Sliding resistance against other colliders, 0 (ice) and up; static colliders use 0.5.</summary>
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            float f = float.IsFinite(value) && value >= 0 ? value : 0.5f;
+            if (f != value) WarnBadValue("Friction", value, f);
+            friction = f;
+            ApplySettings();
+        }
+    }
+
+    /// <summary>How fast the body's own motion dies away in air, per second (0 keeps it forever).</summary>
+    public float Drag
+    {
+        get => drag;
+        set
+        {
+            float d = float.IsFinite(value) && value >= 0 ? value : 0.1f;
+            if (d != value) WarnBadValue("Drag", value, d);
+            drag = d;
+            ApplySettings();
+        }
+    }
+
+    /// <summary>How fast the body's spin dies away, per second.</summary>
+    public float AngularDrag
+    {
+        get => angularDrag;
+        set
+        {
+            float d = float.IsFinite(value) && value >= 0 ? value : 0.25f;
+            if (d != value) WarnBadValue("AngularDrag", value, d);
+            angularDrag = d;
+            ApplySettings();
+        }
+    }
+
+    /// <summary>
+    /// World-space linear velocity in m/s. On a kinematic body it is measured from the transform's moves
+    /// between physics steps (a jump faster than 150 m/s counts as a teleport, with no velocity), and setting it is ignored.
+    /// </summary>
     public Vec3 Velocity
     {
         get => GetVelocity();
@@ -90,7 +135,10 @@ public sealed partial class RigidBody : Component
         set => SetAngularVelocity(value);
     }
 
-    /// <summary>The physics engine has put the body to rest (its group of touching bodies stopped moving).</summary>
+    /// <summary>
+    /// The physics engine has put the body to rest: it and the bodies touching it have barely moved for
+    /// a second. False from the moment it is pushed; true while the body is switched off.
+    /// </summary>
     public bool IsSleeping => GetIsSleeping();
 
     /// <summary>Wakes the body (and the bodies resting on it) on the next physics step.</summary>
