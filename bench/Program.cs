@@ -9,6 +9,7 @@ public static class Program
         ["ui"] = ("UI layout and button input per frame, headless", UiBench.Run),
         ["ui-draw"] = ("UI drawing of the HUD in a hidden window (needs a display)", UiDrawBench.Run),
         ["prefs"] = ("preference file: save and load of 50 keys, clean frame end", StorageBench.Run),
+        ["physics"] = ("whole physics step, street scene: 60 static, 30 moving, 40 triggers", PhysicsBench.Run),
     };
 
     public static int Main(string[] args)
