@@ -7,6 +7,7 @@ public static class Program
     {
         ["frame"] = ("engine frame loop overhead, headless", FrameLoopBench.Run),
         ["prefs"] = ("preference file: save and load of 50 keys, clean frame end", StorageBench.Run),
+        ["driving"] = ("a run's driving: player car, follow camera, 12 traffic vehicles", DrivingBench.Run),
     };
 
     public static int Main(string[] args)
