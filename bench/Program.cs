@@ -7,6 +7,7 @@ public static class Program
     {
         ["frame"] = ("engine frame loop overhead, headless", FrameLoopBench.Run),
         ["prefs"] = ("preference file: save and load of 50 keys, clean frame end", StorageBench.Run),
+        ["physics"] = ("whole physics step, street scene: 60 static, 30 moving, 40 triggers", PhysicsBench.Run),
         ["driving"] = ("a run's driving: player car, follow camera, 12 traffic vehicles", DrivingBench.Run),
     };
 

@@ -54,11 +54,11 @@ public abstract partial class Collider
         return null;
     }
 
-    protected internal sealed override void Awake() => Engine.Physics.AddCollider(this);
+    protected sealed override void Awake() => Engine.Physics.AddCollider(this);
 
-    protected internal sealed override void OnEnable() => World?.OnColliderSwitched(this);
+    protected sealed override void OnEnable() => World?.OnColliderSwitched(this);
 
-    protected internal sealed override void OnDisable() => World?.OnColliderSwitched(this);
+    protected sealed override void OnDisable() => World?.OnColliderSwitched(this);
 
-    protected internal sealed override void OnDestroy() => World?.RemoveCollider(this);
+    protected sealed override void OnDestroy() => World?.RemoveCollider(this);
 }

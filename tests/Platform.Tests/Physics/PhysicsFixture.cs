@@ -80,9 +80,9 @@ internal sealed class ContactLog : Component
 
     public ContactLog(List<string> events) => this.events = events;
 
-    protected internal override void OnCollisionEnter(Collision collision) => events.Add($"{SceneObject.Name} hit {collision.SceneObject.Name}");
+    protected override void OnCollisionEnter(Collision collision) => events.Add($"{SceneObject.Name} hit {collision.SceneObject.Name}");
 
-    protected internal override void OnTriggerEnter(Collider other) => events.Add($"{SceneObject.Name} trigger {other.SceneObject.Name}");
+    protected override void OnTriggerEnter(Collider other) => events.Add($"{SceneObject.Name} trigger {other.SceneObject.Name}");
 }
 
 internal static class Approx
@@ -101,7 +101,7 @@ internal sealed class Driver : Component
     /// <summary>Turn rate about the world up axis, in radians per second.</summary>
     public float YawRate { get; set; }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float dt = Clock.DeltaTime;
         Transform.Position += Velocity * dt;

@@ -160,7 +160,7 @@ internal static class ReplayScenario
     /// <summary>The player: forward at 30 m/s, weaving across the lanes.</summary>
     private sealed class Slalom : Component
     {
-        protected internal override void Update()
+        protected override void Update()
         {
             var p = Transform.Position;
             float x = 3f * MathF.Sin(p.Z * 0.05f);
@@ -181,7 +181,7 @@ internal static class ReplayScenario
             this.offset = offset;
         }
 
-        protected internal override void Update()
+        protected override void Update()
         {
             var p = Transform.Position;
             Transform.Position = new Vec3(p.X, p.Y, target.Position.Z + offset);
@@ -195,7 +195,7 @@ internal static class ReplayScenario
 
         public TileRecycler(List<SceneObject> tiles) => this.tiles = tiles;
 
-        protected internal override void OnTriggerEnter(Collider other)
+        protected override void OnTriggerEnter(Collider other)
         {
             var obj = other.SceneObject;
             var tile = obj.Transform.Parent?.SceneObject ?? obj;

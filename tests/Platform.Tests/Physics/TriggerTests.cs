@@ -107,7 +107,7 @@ public class TriggerTests
             this.ahead = ahead;
         }
 
-        protected internal override void OnTriggerEnter(Collider other)
+        protected override void OnTriggerEnter(Collider other)
         {
             if (other.SceneObject != tile || tile.Transform.Position == ahead) return;
             tile.SetActive(false);
