@@ -2,6 +2,7 @@ using Quorvel.App.Demo;
 using Quorvel.Platform.Diagnostics;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Randomness;
+using Quorvel.Platform.Storage;
 
 namespace Quorvel.App;
 
@@ -27,36 +28,36 @@ public static class Program
             return 0;
         }
 
-        var folders = AppFolders.Resolve(arguments.DataDirectory);
+        var log = new Log();
+        log.AddSink(new StandardErrorLogSink());
+        var folders = AppFolders.Resolve(Environment.GetEnvironmentVariable, arguments.DataDirectory, log);
+        using var logFile = new FileLogSink(folders.StateDirectory);
+        log.AddSink(logFile);
         try
         {
-            return Run(arguments, folders);
+            return Run(arguments, folders, log);
         }
         catch (Exception e)
         {
-            string? crashFile = CrashLog.Write(folders.State, e);
+            log.Error($"crash: {e}");
+            string? crashFile = CrashLog.Write(folders.StateDirectory, e);
             Console.Error.WriteLine("Quorvel Drive stopped because of an unexpected error.");
             Console.Error.WriteLine(crashFile is null ? $"The error was: {e.Message}" : $"The details are in {crashFile}.");
             return 1;
         }
     }
 
-    private static int Run(AppArguments arguments, AppFolders folders)
+    private static int Run(AppArguments arguments, AppFolders folders, Log log)
     {
-        var log = new Log();
-        log.AddSink(new StandardErrorLogSink());
-        if (TryCreate(folders.State)) log.AddSink(new FileLogSink(Path.Combine(folders.State, "quorvel-drive.log")));
-        TryCreate(folders.Data);
-        TryCreate(folders.Cache);
-
         var engine = new Engine(new EngineOptions
         {
             Log = log,
             ExceptionPolicy = ExceptionPolicy.LogAndContinue,
             // A fresh sequence every start; the game itself never reads the clock.
             Random = new SeededRandom((ulong)DateTime.UtcNow.Ticks),
-            DataDirectory = folders.Data,
-            CacheDirectory = folders.Cache,
+            DataDirectory = folders.DataDirectory,
+            CacheDirectory = folders.CacheDirectory,
+            StateDirectory = folders.StateDirectory,
         });
         using var host = new WindowHost(engine, new WindowHostOptions
         {
@@ -97,19 +98,5 @@ public static class Program
         }
         host.Close();
         return limit is { CaptureFailed: true } ? 1 : 0;
-    }
-
-    private static bool TryCreate(string folder)
-    {
-        try
-        {
-            Directory.CreateDirectory(folder);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"quorvel-drive: cannot use the folder {folder}: {e.Message}");
-            return false;
-        }
     }
 }

@@ -9,9 +9,9 @@ internal sealed class DemoCameraMover : Component
 
     public float Speed { get; set; } = 10f;
 
-    protected internal override void Start() => startX = Transform.Position.X;
+    protected override void Start() => startX = Transform.Position.X;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var p = Transform.Position;
         float t = (float)Clock.Time;

@@ -7,7 +7,7 @@ internal sealed class DemoCar : Component
 {
     public float Speed { get; set; } = 8f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var p = Transform.Position + (Transform.Forward * (Speed * Clock.DeltaTime));
         var camera = Engine.Rendering.MainCamera;

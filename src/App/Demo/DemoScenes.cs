@@ -9,18 +9,20 @@ namespace Quorvel.App.Demo;
 /// <summary>
 /// Scenes that show the engine before the game has its own: "Demo", a lit, hazy street of houses,
 /// trees and traffic under a moving camera, with one car on fire; and "Axes", coloured boxes on the
-/// three axes for checking which way the picture faces.
+/// three axes for checking which way the picture faces; "Fire", a burning car seen up close.
 /// </summary>
 internal static class DemoScenes
 {
     public const string Demo = "Demo";
     public const string Axes = "Axes";
+    public const string Fire = "Fire";
     public const int TileCount = 14;
 
     public static void Register(Engine engine)
     {
         engine.Scenes.Register(Demo, BuildDemo);
         engine.Scenes.Register(Axes, BuildAxes);
+        engine.Scenes.Register(Fire, BuildFire);
     }
 
     private static void BuildDemo(Engine engine)
@@ -107,6 +109,26 @@ internal static class DemoScenes
 
         var camera = new SceneObject("Camera");
         camera.Transform.Position = new Vec3(0, 2, -8);
+        camera.AddComponent<Camera>();
+        engine.Add(camera);
+    }
+
+    private static void BuildFire(Engine engine)
+    {
+        var tile = new SceneObject("Tile");
+        tile.AddComponent<MeshRenderer>(r => { r.Mesh = DemoMeshes.StreetTile; r.SharedMaterial = new Material("Street", Rgba.White); });
+        engine.Add(tile);
+        var car = new SceneObject("Car");
+        car.Transform.Position = new Vec3(0, 0, 4);
+        car.Transform.EulerAngles = new Vec3(0, 30, 0);
+        car.AddComponent<MeshRenderer>(r => { r.Mesh = DemoMeshes.Car; r.SharedMaterial = new Material("Burned", Rgba.FromHex(0x303030)); });
+        engine.Add(car);
+        var fire = car.CreateChild("Fire", new Vec3(0, 1.2f, 0.4f));
+        fire.AddComponent<ParticleEffect>();
+
+        var camera = new SceneObject("Camera");
+        camera.Transform.Position = new Vec3(0, 2.2f, -4);
+        camera.Transform.EulerAngles = new Vec3(8, 0, 0);
         camera.AddComponent<Camera>();
         engine.Add(camera);
     }

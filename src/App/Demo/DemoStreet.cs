@@ -7,7 +7,7 @@ internal sealed class DemoStreet : Component
 {
     public int Tiles { get; set; }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var camera = Engine.Rendering.MainCamera;
         if (camera is null) return;

@@ -87,7 +87,7 @@ public sealed class Camera : Component
         return p;
     }
 
-    protected internal override void OnEnable() => Engine.Rendering.Register(this);
+    protected override void OnEnable() => Engine.Rendering.Register(this);
 
-    protected internal override void OnDisable() => Engine.Rendering.Unregister(this);
+    protected override void OnDisable() => Engine.Rendering.Unregister(this);
 }

@@ -95,7 +95,7 @@ public sealed class MeshRenderer : Component
     /// <summary>Slot in the rendering system's list of enabled renderers; −1 when not listed.</summary>
     internal int ListSlot { get; set; } = -1;
 
-    protected internal override void OnEnable() => Engine.Rendering.Register(this);
+    protected override void OnEnable() => Engine.Rendering.Register(this);
 
-    protected internal override void OnDisable() => Engine.Rendering.Unregister(this);
+    protected override void OnDisable() => Engine.Rendering.Unregister(this);
 }

@@ -6,7 +6,7 @@ namespace Quorvel.Platform.Rendering;
 /// <summary>
 /// A stream of glowing particles (fire, sparks, smoke) emitted from its object, simulated in the
 /// engine's visibility phase every frame, so it runs the same without a window; the window draws the
-/// particles as camera-facing soft quads that add their light to the picture.
+/// particles as camera-facing soft quads that add their light to the picture (see <see cref="Glow"/>).
 /// Switching the object off clears the particles; switching it on again plays from the start when
 /// <see cref="PlayOnEnable"/> is set.
 /// </summary>
@@ -14,10 +14,11 @@ public sealed partial class ParticleEffect : Component
 {
     private static readonly Rgba[] fireRamp =
     [
-        new(1f, 0.9f, 0.55f, 0.9f),
-        new(1f, 0.55f, 0.12f, 0.8f),
-        new(0.75f, 0.18f, 0.05f, 0.5f),
-        new(0.2f, 0.05f, 0.02f, 0f),
+        new(1f, 0.78f, 0.32f, 0.85f),
+        new(1f, 0.45f, 0.08f, 0.8f),
+        new(0.7f, 0.16f, 0.03f, 0.55f),
+        new(0.12f, 0.1f, 0.09f, 0.35f),
+        new(0.1f, 0.09f, 0.09f, 0f),
     ];
 
     private Rgba[] colorRamp = fireRamp;
@@ -32,13 +33,13 @@ public sealed partial class ParticleEffect : Component
     public float LifetimeVariation { get; set; } = 0.35f;
 
     /// <summary>Size (metres across) at birth.</summary>
-    public float StartSize { get; set; } = 0.7f;
+    public float StartSize { get; set; } = 0.9f;
 
     /// <summary>Size at the end of its life; sizes in between are interpolated.</summary>
-    public float EndSize { get; set; } = 0.25f;
+    public float EndSize { get; set; } = 0.35f;
 
     /// <summary>Speed at birth along <see cref="Direction"/>, metres per second.</summary>
-    public float StartSpeed { get; set; } = 1.2f;
+    public float StartSpeed { get; set; } = 1.5f;
 
     /// <summary>0 … 1: random share by which each particle's speed varies.</summary>
     public float SpeedVariation { get; set; } = 0.4f;
@@ -53,20 +54,28 @@ public sealed partial class ParticleEffect : Component
     public float EmitterRadius { get; set; } = 0.35f;
 
     /// <summary>World acceleration in m/s²: a positive y lets flames and smoke drift up, a negative one makes sparks fall.</summary>
-    public Vec3 Gravity { get; set; } = new(0, 1.6f, 0);
+    public Vec3 Gravity { get; set; } = new(0, 2.2f, 0);
 
     /// <summary>Share of its velocity a particle loses per second (0 = none).</summary>
     public float Drag { get; set; } = 0.6f;
 
     /// <summary>
-    /// Colours over a particle's life, evenly spaced from birth to death. Alpha scales how much light
-    /// a particle adds. An empty ramp means plain white.
+    /// Colours over a particle's life, evenly spaced from birth to death. Alpha is the particle's
+    /// strength: how much light it adds or how much it covers (see <see cref="Glow"/>). An empty ramp
+    /// means plain white.
     /// </summary>
     public Rgba[] ColorRamp
     {
         get => colorRamp;
         set => colorRamp = value ?? [];
     }
+
+    /// <summary>
+    /// 0 … 1: how much particles add light to what lies behind them (1, flames and sparks glowing even
+    /// where they overlap) rather than covering it (0, smoke and dust). Over a bright sky pure light
+    /// washes out to white, so flames look best in between.
+    /// </summary>
+    public float Glow { get; set; } = 0.55f;
 
     public ParticleSpace SimulationSpace { get; set; } = ParticleSpace.Local;
 
@@ -120,15 +129,15 @@ public sealed partial class ParticleEffect : Component
         for (int i = 0; i < amount && count < particles.Length; i++) Spawn(frame);
     }
 
-    protected internal override void Awake() => EnsureCapacity();
+    protected override void Awake() => EnsureCapacity();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Engine.Rendering.Register(this);
         if (PlayOnEnable) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Engine.Rendering.Unregister(this);
         IsPlaying = false;

@@ -150,8 +150,8 @@ public sealed partial class RenderingSystem : EngineModule
             if (!c.IsActiveAndEnabled) continue;
             try
             {
-                if (visible) c.OnBecameVisible();
-                else c.OnBecameInvisible();
+                if (visible) c.InvokeOnBecameVisible();
+                else c.InvokeOnBecameInvisible();
             }
             catch (Exception e)
             {

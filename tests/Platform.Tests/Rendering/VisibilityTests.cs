@@ -208,13 +208,13 @@ public class VisibilityTests : IDisposable
 
         public void AssertEvents(params string[] expected) => Assert.Equal(expected, Events);
 
-        protected internal override void OnBecameVisible()
+        protected override void OnBecameVisible()
         {
             if (Throw) throw new InvalidOperationException("boom");
             Events.Add("visible");
         }
 
-        protected internal override void OnBecameInvisible()
+        protected override void OnBecameInvisible()
         {
             Events.Add("invisible");
             if (DeactivateWhenInvisible) SceneObject.SetActive(false);

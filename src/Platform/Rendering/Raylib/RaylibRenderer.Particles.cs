@@ -7,8 +7,10 @@ namespace Quorvel.Platform.Rendering.Raylib;
 internal sealed partial class RaylibRenderer
 {
     /// <summary>
-    /// Every live particle as a soft quad facing the camera, adding its light (so overlapping flames
-    /// glow brighter); depth-tested against the scene but not hiding each other; faded by the fog.
+    /// Every live particle as a soft quad facing the camera, depth-tested against the scene but not
+    /// hiding each other, faded by the fog. Premultiplied blending does both kinds of particle in one
+    /// pass: the colour is always added, and the share covering the background is alpha × (1 − glow),
+    /// so a glow of 1 is plain additive light and 0 is ordinary see-through colour.
     /// </summary>
     private void DrawParticles(RenderingSystem look, Camera camera, Vec3 eye)
     {
@@ -26,12 +28,13 @@ internal sealed partial class RaylibRenderer
             {
                 begun = true;
                 Rlgl.DrawRenderBatchActive();
-                RL.BeginBlendMode(BlendMode.Additive);
+                RL.BeginBlendMode(BlendMode.AlphaPremultiply);
                 Rlgl.DisableDepthMask();
                 Rlgl.DisableBackfaceCulling();
                 Rlgl.SetTexture(glow.Id);
             }
             var localToWorld = effect.Transform.LocalToWorld;
+            float cover = 1f - Math.Clamp(effect.Glow, 0f, 1f);
             for (int i = 0; i < effect.ParticleCount; i++)
             {
                 effect.GetParticle(i, localToWorld, out var p, out float size, out var c);
@@ -43,7 +46,7 @@ internal sealed partial class RaylibRenderer
                 var v = up * (size * 0.5f);
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.Begin(DrawMode.Quads);
-                Rlgl.Color4f(c.R, c.G, c.B, alpha);
+                Rlgl.Color4f(c.R * alpha, c.G * alpha, c.B * alpha, alpha * cover);
                 Corner(p - h + v, 0, 0);
                 Corner(p - h - v, 0, 1);
                 Corner(p + h - v, 1, 1);

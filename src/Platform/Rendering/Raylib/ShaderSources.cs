@@ -116,7 +116,7 @@ internal static class ShaderSources
             vec2 ndc = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
             vec3 dir = normalize(camForward + camRight * (ndc.x * tanHalf.x) + camUp * (ndc.y * tanHalf.y));
             float up = max(dir.y, 0.0);
-            vec3 sky = mix(horizonColor, topColor, pow(up, 0.55));
+            vec3 sky = mix(horizonColor, topColor, 1.0 - exp(-4.0 * up));
             sky = mix(fogColor, sky, smoothstep(-0.02, 0.02, dir.y));
             float toSun = max(dot(dir, -sunDir), 0.0);
             sky += sunColor * (pow(toSun, 900.0) * 0.9 + pow(toSun, 24.0) * 0.18);
