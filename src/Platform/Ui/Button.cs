@@ -94,7 +94,7 @@ public sealed partial class Button : Component
         _ => NormalTint,
     };
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Panel = SceneObject.GetComponent<Panel>() ?? SceneObject.AddComponent<Panel>();
         Panel.Button ??= this;

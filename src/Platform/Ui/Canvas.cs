@@ -18,7 +18,7 @@ public sealed class Canvas : Component
     public Vec2 ReferenceSize
     {
         get => referenceSize;
-        set => referenceSize = new Vec2(Math.Max(1f, value.X), Math.Max(1f, value.Y));
+        set => referenceSize = new Vec2(Sane(value.X, 1280), Sane(value.Y, 720));
     }
 
     /// <summary>Higher draws later (on top) and gets the pointer first. Equal orders keep their enabling order.</summary>
@@ -52,12 +52,14 @@ public sealed class Canvas : Component
         }
     }
 
+    private static float Sane(float v, float fallback) => float.IsFinite(v) && v >= 1f ? v : fallback;
+
     internal float ScaleFor(Vec2 window) => Math.Max(1e-4f, Math.Min(window.X / referenceSize.X, window.Y / referenceSize.Y));
 
     /// <summary>Order of enabling, to keep equal sort orders stable.</summary>
     internal long EnableSequence { get; set; }
 
-    protected internal override void OnEnable() => Engine.Ui.Register(this);
+    protected override void OnEnable() => Engine.Ui.Register(this);
 
-    protected internal override void OnDisable() => Engine.Ui.Unregister(this);
+    protected override void OnDisable() => Engine.Ui.Unregister(this);
 }

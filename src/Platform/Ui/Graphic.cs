@@ -20,7 +20,7 @@ public abstract class Graphic : Component
     /// <summary>The button whose look tints this graphic.</summary>
     internal Button? TintingButton { get; set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Panel = SceneObject.GetComponent<Panel>() ?? SceneObject.AddComponent<Panel>();
         Panel.Graphic ??= this;

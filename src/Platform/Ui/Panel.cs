@@ -84,7 +84,7 @@ public sealed partial class Panel : Component
     public Panel CreateChild(string name, Anchor anchor, Vec2 anchoredPosition, Vec2 size) =>
         Create(SceneObject, name, anchor, anchoredPosition, size);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Graphic ??= SceneObject.GetComponent<Graphic>();
         Button ??= SceneObject.GetComponent<Button>();
