@@ -2,49 +2,64 @@ using System.Diagnostics;
 
 namespace Quorvel.Bench;
 
-/// <summary>A tiny benchmark runner: named benchmarks, wall-clock timing, medians and plain-text reports.</summary>
-internal static class Harness
+/// <summary>
+/// Times a step many times after a warm-up and reports median, p99 and bytes allocated per step.
+/// Allocation counts the calling thread only, which is where the engine runs.
+/// </summary>
+public static class Harness
 {
-    private static readonly SortedDictionary<string, (string Summary, Func<string[], int> Run)> benchmarks = new(StringComparer.Ordinal);
-
-    public static void Register(string name, string summary, Func<string[], int> run) => benchmarks[name] = (summary, run);
-
-    public static int Run(string[] args)
+    public static Result Measure(string name, Action step, int warmup = 300, int iterations = 3000)
     {
-        if (args.Length == 0 || args[0] is "--help" or "-h")
+        for (int i = 0; i < warmup; i++) step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var samples = new double[iterations];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < iterations; i++)
         {
-            Console.WriteLine("usage: dotnet run --project bench -c Release -- <name> [options]");
-            foreach (var (name, b) in benchmarks) Console.WriteLine($"  {name,-12} {b.Summary}");
-            return args.Length == 0 ? 1 : 0;
+            long t0 = Stopwatch.GetTimestamp();
+            step();
+            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
         }
-        if (!benchmarks.TryGetValue(args[0], out var bench))
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(samples);
+        var result = new Result(name, samples[iterations / 2], samples[(int)(iterations * 0.99)], (double)allocated / iterations);
+        Console.WriteLine(result);
+        return result;
+    }
+
+    /// <summary>
+    /// As <see cref="Measure(string, Action, int, int)"/>, with work between steps that is not timed (the
+    /// game's side: moving cars before a physics step). Its allocations are counted, so it must not allocate.
+    /// </summary>
+    public static Result Measure(string name, Action between, Action step, int warmup = 300, int iterations = 3000)
+    {
+        for (int i = 0; i < warmup; i++)
         {
-            Console.Error.WriteLine($"no benchmark called '{args[0]}' (--help lists them)");
-            return 1;
+            between();
+            step();
         }
-        return bench.Run(args[1..]);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var samples = new double[iterations];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < iterations; i++)
+        {
+            between();
+            long t0 = Stopwatch.GetTimestamp();
+            step();
+            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(samples);
+        var result = new Result(name, samples[iterations / 2], samples[(int)(iterations * 0.99)], (double)allocated / iterations);
+        Console.WriteLine(result);
+        return result;
     }
 
-    /// <summary>Milliseconds one call takes.</summary>
-    public static double Time(Action action)
+    public readonly record struct Result(string Name, double MedianMicroseconds, double P99Microseconds, double BytesPerStep)
     {
-        long start = Stopwatch.GetTimestamp();
-        action();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-    }
-
-    public static double Median(List<double> values)
-    {
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        int n = sorted.Length;
-        return n == 0 ? 0 : n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
-    }
-
-    /// <summary>The value after <paramref name="option"/> on the command line, or null.</summary>
-    public static string? Option(string[] args, string option)
-    {
-        int i = Array.IndexOf(args, option);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+        public override string ToString() =>
+            $"{Name,-40} median {MedianMicroseconds,9:0.0} µs   p99 {P99Microseconds,9:0.0} µs   {BytesPerStep,8:0.##} B/step";
     }
 }

@@ -1,11 +1,39 @@
 namespace Quorvel.Bench;
 
+/// <summary>Benchmarks by name: `dotnet run --project bench -c Release -- NAME` (or `all`).</summary>
 public static class Program
 {
+    private static readonly Dictionary<string, (string What, Action Run)> benches = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["frame"] = ("engine frame loop overhead, headless", FrameLoopBench.Run),
+        ["prefs"] = ("preference file: save and load of 50 keys, clean frame end", StorageBench.Run),
+        ["physics"] = ("whole physics step, street scene: 60 static, 30 moving, 40 triggers", PhysicsBench.Run),
+        ["audio"] = ("synthesis time and level of every sound; writes the WAVs to the temp folder", AudioBench.Run),
+        ["audio-play"] = ("plays every sound through the default sound device, to listen to them", AudioPlayBench.Run),
+    };
+
     public static int Main(string[] args)
     {
-        Harness.Register("audio", "synthesis time and levels of every sound; --write DIR saves the WAVs, --runs N", AudioBench.Run);
-        Harness.Register("audio-play", "plays the sounds (or the named ones) through the default sound device, to listen to them", AudioPlayBench.Run);
-        return Harness.Run(args);
+        if (args.Length == 0 || args[0] is "--help" or "-h")
+        {
+            Console.WriteLine("usage: dotnet run --project bench -c Release -- NAME|all");
+            foreach (var (name, (what, _)) in benches) Console.WriteLine($"  {name,-10} {what}");
+            return args.Length == 0 ? 2 : 0;
+        }
+        foreach (var name in args)
+        {
+            if (name == "all")
+            {
+                foreach (var b in benches.Values) b.Run();
+                continue;
+            }
+            if (!benches.TryGetValue(name, out var bench))
+            {
+                Console.Error.WriteLine($"unknown benchmark '{name}'; try --help");
+                return 2;
+            }
+            bench.Run();
+        }
+        return 0;
     }
 }

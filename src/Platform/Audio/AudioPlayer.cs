@@ -148,20 +148,20 @@ public sealed class AudioPlayer : Component
         system!.Backend.PlayOneShot(clip, v, Voice);
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         system = Engine.Audio;
         Voice = system.Register(this);
         ApplyTo(system.Backend);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Stop();
         system?.Backend.StopOneShots(Voice);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         system?.Unregister(this);
         system = null;

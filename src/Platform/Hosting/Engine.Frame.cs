@@ -87,7 +87,7 @@ public sealed partial class Engine
             c.Started = true;
             try
             {
-                c.Start();
+                c.InvokeStart();
             }
             catch (Exception e)
             {
@@ -106,7 +106,7 @@ public sealed partial class Engine
             if (c is null || !c.Started) continue;
             try
             {
-                c.FixedUpdate();
+                c.InvokeFixedUpdate();
             }
             catch (Exception e)
             {
@@ -128,7 +128,7 @@ public sealed partial class Engine
             if (c is null || !c.Started) continue;
             try
             {
-                c.Update();
+                c.InvokeUpdate();
             }
             catch (Exception e)
             {

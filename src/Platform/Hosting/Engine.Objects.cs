@@ -248,7 +248,7 @@ public sealed partial class Engine
             if (!c.Awoken) continue;
             try
             {
-                c.OnDestroy();
+                c.InvokeOnDestroy();
             }
             catch (Exception e)
             {
@@ -264,7 +264,7 @@ public sealed partial class Engine
         c.Awoken = true;
         try
         {
-            c.Awake();
+            c.InvokeAwake();
         }
         catch (Exception e)
         {
@@ -281,7 +281,7 @@ public sealed partial class Engine
         if (hooks.FixedUpdate) fixedUpdateList.Add(c);
         try
         {
-            c.OnEnable();
+            c.InvokeOnEnable();
         }
         catch (Exception e)
         {
@@ -297,7 +297,7 @@ public sealed partial class Engine
         fixedUpdateList.Remove(c);
         try
         {
-            c.OnDisable();
+            c.InvokeOnDisable();
         }
         catch (Exception e)
         {

@@ -18,6 +18,9 @@ public sealed class EngineOptions
     /// <summary>Folder for progress and screenshots; null keeps preferences in memory only (tests).</summary>
     public string? DataDirectory { get; init; }
 
-    /// <summary>Folder for temporary files; null means a folder under the system's temp folder.</summary>
+    /// <summary>Folder for temporary files; null means "cache" under <see cref="DataDirectory"/>, or under the system's temp folder.</summary>
     public string? CacheDirectory { get; init; }
+
+    /// <summary>Folder for the log; null means "log" under <see cref="DataDirectory"/>, or under the temp folder.</summary>
+    public string? StateDirectory { get; init; }
 }

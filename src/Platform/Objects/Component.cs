@@ -78,36 +78,60 @@ public abstract class Component
     /// <summary>Stops every routine running on this component's scene object.</summary>
     public void StopAllRoutines() => SceneObject.StopAllRoutines();
 
+
+    // The engine calls the hooks through these, so overrides everywhere can stay protected.
+    internal void InvokeAwake() => Awake();
+
+    internal void InvokeOnEnable() => OnEnable();
+
+    internal void InvokeStart() => Start();
+
+    internal void InvokeFixedUpdate() => FixedUpdate();
+
+    internal void InvokeUpdate() => Update();
+
+    internal void InvokeOnDisable() => OnDisable();
+
+    internal void InvokeOnDestroy() => OnDestroy();
+
+    internal void InvokeOnBecameVisible() => OnBecameVisible();
+
+    internal void InvokeOnBecameInvisible() => OnBecameInvisible();
+
+    internal void InvokeOnCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+
+    internal void InvokeOnTriggerEnter(Collider other) => OnTriggerEnter(other);
+
     /// <summary>Called once when the object joins a scene (its template's values set), before any <see cref="OnEnable"/>.</summary>
-    protected internal virtual void Awake() { }
+    protected virtual void Awake() { }
 
     /// <summary>Called when the component becomes enabled on an object active in the hierarchy.</summary>
-    protected internal virtual void OnEnable() { }
+    protected virtual void OnEnable() { }
 
     /// <summary>Called once, at the start of the first frame after the component was first enabled.</summary>
-    protected internal virtual void Start() { }
+    protected virtual void Start() { }
 
     /// <summary>Called on every physics step (50 Hz), before the step is simulated.</summary>
-    protected internal virtual void FixedUpdate() { }
+    protected virtual void FixedUpdate() { }
 
     /// <summary>Called once per frame, after that frame's physics steps and before routines resume.</summary>
-    protected internal virtual void Update() { }
+    protected virtual void Update() { }
 
     /// <summary>Called when the component stops being enabled or its object leaves the active hierarchy.</summary>
-    protected internal virtual void OnDisable() { }
+    protected virtual void OnDisable() { }
 
     /// <summary>Called once when the object is destroyed, after <see cref="OnDisable"/>.</summary>
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnDestroy() { }
 
     /// <summary>Called after a physics step for each new physical (non-trigger) contact of this object's colliders.</summary>
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
 
     /// <summary>Called after a physics step for each new overlap between this object's colliders and a trigger (or of its trigger with another collider).</summary>
-    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
 
     /// <summary>Called in the visibility phase when one of the object's renderers enters some camera's view.</summary>
-    protected internal virtual void OnBecameVisible() { }
+    protected virtual void OnBecameVisible() { }
 
     /// <summary>Called in the visibility phase when one of the object's renderers has left every camera's view.</summary>
-    protected internal virtual void OnBecameInvisible() { }
+    protected virtual void OnBecameInvisible() { }
 }

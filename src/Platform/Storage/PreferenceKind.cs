@@ -1,0 +1,8 @@
+namespace Quorvel.Platform.Storage;
+
+internal enum PreferenceKind : byte
+{
+    Int,
+    Float,
+    String,
+}
