@@ -116,5 +116,10 @@ public class LabelTests
         Assert.Same(image.Panel, button.Panel);
         Assert.Same(image, button.Target);
         Assert.Same(image, image.Panel.Graphic);
+
+        var late = scene.Canvas.SceneObject.CreateChild("Late");
+        var lateButton = late.AddComponent<Button>();
+        var lateImage = late.AddComponent<Image>();
+        Assert.Same(lateImage, lateButton.Target);
     }
 }
