@@ -1,10 +1,102 @@
+using Quorvel.App.Demo;
+using Quorvel.Platform.Diagnostics;
+using Quorvel.Platform.Hosting;
+using Quorvel.Platform.Randomness;
+using Quorvel.Platform.Storage;
+
 namespace Quorvel.App;
 
 public static class Program
 {
+    /// <summary>Exit codes: 0 fine, 1 the game could not run (no window, a crash, a failed capture), 2 a bad command line.</summary>
     public static int Main(string[] args)
     {
-        Console.WriteLine("Quorvel Drive: the window host is not wired up yet.");
-        return 0;
+        AppArguments arguments;
+        try
+        {
+            arguments = CommandLine.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"quorvel-drive: {e.Message}");
+            Console.Error.WriteLine("Try 'quorvel-drive --help' for the options.");
+            return 2;
+        }
+        if (arguments.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        var log = new Log();
+        log.AddSink(new StandardErrorLogSink());
+        var folders = AppFolders.Resolve(Environment.GetEnvironmentVariable, arguments.DataDirectory, log);
+        using var logFile = new FileLogSink(folders.StateDirectory);
+        log.AddSink(logFile);
+        try
+        {
+            return Run(arguments, folders, log);
+        }
+        catch (Exception e)
+        {
+            log.Error($"crash: {e}");
+            string? crashFile = CrashLog.Write(folders.StateDirectory, e);
+            Console.Error.WriteLine("Quorvel Drive stopped because of an unexpected error.");
+            Console.Error.WriteLine(crashFile is null ? $"The error was: {e.Message}" : $"The details are in {crashFile}.");
+            return 1;
+        }
+    }
+
+    private static int Run(AppArguments arguments, AppFolders folders, Log log)
+    {
+        var engine = new Engine(new EngineOptions
+        {
+            Log = log,
+            ExceptionPolicy = ExceptionPolicy.LogAndContinue,
+            // A fresh sequence every start; the game itself never reads the clock.
+            Random = new SeededRandom((ulong)DateTime.UtcNow.Ticks),
+            DataDirectory = folders.DataDirectory,
+            CacheDirectory = folders.CacheDirectory,
+            StateDirectory = folders.StateDirectory,
+        });
+        using var host = new WindowHost(engine, new WindowHostOptions
+        {
+            Width = arguments.Width,
+            Height = arguments.Height,
+            Fullscreen = arguments.Fullscreen,
+        });
+
+        DemoScenes.Register(engine);
+        string start = arguments.Scene ?? (engine.Scenes.Exists("Loading") ? "Loading" : DemoScenes.Demo);
+        if (!engine.Scenes.Exists(start))
+        {
+            engine.Dispose();
+            Console.Error.WriteLine($"quorvel-drive: there is no scene '{start}'");
+            return 2;
+        }
+
+        FrameLimit? limit = null;
+        if (arguments.Frames > 0)
+        {
+            limit = new FrameLimit(engine, arguments.Frames, arguments.ScreenshotPath);
+            engine.AddModule(limit);
+        }
+
+        try
+        {
+            host.Open();
+        }
+        catch (InvalidOperationException e)
+        {
+            engine.Dispose();
+            Console.Error.WriteLine($"quorvel-drive: cannot open the game window: {e.Message}");
+            return 1;
+        }
+        engine.Scenes.LoadNow(start);
+        while (host.RunFrame())
+        {
+        }
+        host.Close();
+        return limit is { CaptureFailed: true } ? 1 : 0;
     }
 }

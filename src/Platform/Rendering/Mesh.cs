@@ -11,6 +11,8 @@ public sealed class Mesh
     /// <summary>16-bit indices: no mesh may have more vertices than this.</summary>
     public const int MaxVertices = 65535;
 
+    private static int nextId;
+
     public Mesh(string name, Vec3[] positions, Vec3[] normals, byte[] colors, ushort[] indices)
     {
         if (positions.Length > MaxVertices) throw new ArgumentException($"mesh '{name}' has {positions.Length} vertices; at most {MaxVertices} fit 16-bit indices");
@@ -24,6 +26,7 @@ public sealed class Mesh
         var b = Bounds.Empty;
         for (int i = 0; i < positions.Length; i++) b = b.Encapsulate(positions[i]);
         LocalBounds = b;
+        Id = Interlocked.Increment(ref nextId);
     }
 
     public string Name { get; }
@@ -43,6 +46,9 @@ public sealed class Mesh
 
     /// <summary>The box around the vertices, in the mesh's own space.</summary>
     public Bounds LocalBounds { get; }
+
+    /// <summary>Unique per mesh; draws are sorted by it so repeated meshes batch together.</summary>
+    internal int Id { get; }
 
     /// <summary>Owned by the renderer backend (its uploaded copy); null until first drawn.</summary>
     internal object? GpuHandle { get; set; }

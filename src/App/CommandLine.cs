@@ -1,0 +1,94 @@
+using System.Globalization;
+
+namespace Quorvel.App;
+
+/// <summary>Reads the command line. Anything it does not understand is a <see cref="CommandLineException"/> with a message for the user.</summary>
+internal static class CommandLine
+{
+    /// <summary>Frames run before the capture when <c>--screenshot</c> comes without <c>--frames</c>: enough for the scene to settle.</summary>
+    public const int DefaultScreenshotFrames = 30;
+
+    public const string Usage = """
+        Usage: quorvel-drive [options]
+
+        Options:
+          --help                 show this help and exit
+          --windowed WxH         open a window of W by H pixels (default 1280x720)
+          --fullscreen           start in borderless fullscreen (F11 or Alt+Enter switches)
+          --data-dir DIR         keep progress, screenshots, temporary files and the log under DIR
+          --scene NAME           start in the named scene (for development)
+          --frames N             run N frames, then exit
+          --screenshot PATH      after the last frame (--frames, default 30) write the screen to PATH as PNG, then exit
+        """;
+
+    public static AppArguments Parse(IReadOnlyList<string> args)
+    {
+        var result = new AppArguments();
+        bool framesGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--help":
+                case "-h":
+                case "-?":
+                    result = result with { Help = true };
+                    break;
+                case "--windowed":
+                    var (w, h) = ParseSize(Value(args, ref i, arg));
+                    result = result with { Width = w, Height = h, Fullscreen = false };
+                    break;
+                case "--fullscreen":
+                    result = result with { Fullscreen = true };
+                    break;
+                case "--data-dir":
+                    result = result with { DataDirectory = Path.GetFullPath(Value(args, ref i, arg)) };
+                    break;
+                case "--scene":
+                    result = result with { Scene = Value(args, ref i, arg) };
+                    break;
+                case "--frames":
+                    string n = Value(args, ref i, arg);
+                    if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                    {
+                        throw new CommandLineException($"--frames needs a whole number of at least 1, got '{n}'");
+                    }
+                    result = result with { Frames = frames };
+                    framesGiven = true;
+                    break;
+                case "--screenshot":
+                    string path = Value(args, ref i, arg);
+                    if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new CommandLineException($"--screenshot writes a PNG; give a path ending in .png, got '{path}'");
+                    result = result with { ScreenshotPath = Path.GetFullPath(path) };
+                    break;
+                default:
+                    throw new CommandLineException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+            }
+        }
+        if (result.ScreenshotPath is not null && !framesGiven) result = result with { Frames = DefaultScreenshotFrames };
+        return result;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string option)
+    {
+        if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
+        {
+            throw new CommandLineException($"{option} needs a value");
+        }
+        return args[++i];
+    }
+
+    private static (int Width, int Height) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+        {
+            if (w < 320 || h < 180 || w > 16384 || h > 16384) throw new CommandLineException($"window size {w}x{h} is out of range (320x180 up to 16384x16384)");
+            return (w, h);
+        }
+        throw new CommandLineException($"--windowed needs a size like 1280x720, got '{text}'");
+    }
+}

@@ -1,0 +1,207 @@
+using Quorvel.Platform.Rendering.Raylib;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Quorvel.Platform.Hosting;
+
+/// <summary>
+/// Runs the engine in a desktop window: polls the window each frame, keeps <see cref="Engine.Screen"/>
+/// up to date (size, focus), runs <see cref="Engine.RunFrame"/> with the measured frame time, and draws
+/// phase 8 (the 3D view of every camera, particles, then the engine's overlays such as the UI).
+/// F11 and Alt+Enter switch borderless fullscreen. Closing the window disposes the engine, which
+/// saves what needs saving.
+/// </summary>
+public sealed class WindowHost : IFrameRenderer, IDisposable
+{
+    private readonly WindowHostOptions options;
+    private RaylibRenderer? renderer;
+    private bool drawing;
+    private int appliedFrameRate = int.MinValue;
+    private bool lastFocus = true;
+    private bool closed;
+
+    public WindowHost(Engine engine, WindowHostOptions? options = null)
+    {
+        Engine = engine;
+        this.options = options ?? new WindowHostOptions();
+    }
+
+    public Engine Engine { get; }
+
+    public bool IsOpen => renderer is not null && !closed;
+
+    /// <summary>Frames run since the window opened.</summary>
+    public long FramesRun { get; private set; }
+
+    /// <summary>The last size the window had while not fullscreen, to be remembered for the next start.</summary>
+    public (int Width, int Height) WindowedSize { get; private set; }
+
+    /// <summary>Draw calls of the last frame (batched groups count once).</summary>
+    public int LastDrawCalls => renderer?.DrawCalls ?? 0;
+
+    /// <summary>Renderers drawn in the last frame, over all cameras.</summary>
+    public int LastObjectsDrawn => renderer?.ObjectsDrawn ?? 0;
+
+    /// <summary>
+    /// Opens the window and wires the engine to it. Throws <see cref="InvalidOperationException"/>
+    /// with the reason when no window can be opened (no display, no OpenGL 3.3).
+    /// </summary>
+    public void Open()
+    {
+        if (renderer is not null) return;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new InvalidOperationException("no display to open a window on (DISPLAY and WAYLAND_DISPLAY are not set)");
+        }
+        int width = Math.Clamp(options.Width, 160, 16384), height = Math.Clamp(options.Height, 120, 16384);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(options.Multisampling ? flags | ConfigFlags.Msaa4xHint : flags);
+        RL.InitWindow(width, height, options.Title);
+        if (!RL.IsWindowReady() && options.Multisampling)
+        {
+            Engine.Log.Warning("the window did not open with multisampling; trying without");
+            RL.SetConfigFlags(flags);
+            RL.InitWindow(width, height, options.Title);
+        }
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (the graphics driver needs OpenGL 3.3)");
+
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(320, 180);
+        WindowedSize = (width, height);
+        try
+        {
+            renderer = new RaylibRenderer();
+        }
+        catch
+        {
+            RL.CloseWindow();
+            throw;
+        }
+        if (options.Fullscreen) ToggleFullscreen();
+        Engine.Rendering.Backend = renderer;
+        Engine.Renderer = this;
+        if (options.Input is not null) Engine.InputSource = options.Input;
+        UpdateScreen();
+    }
+
+    /// <summary>
+    /// One whole frame: window keys, screen size and focus, the engine's frame with its drawing, then the
+    /// buffer swap (which waits for the target frame rate). False once the window should close.
+    /// </summary>
+    public bool RunFrame()
+    {
+        if (!IsOpen) return false;
+        if (RL.WindowShouldClose() || Engine.QuitRequested) return false;
+        HandleWindowKeys();
+        UpdateScreen();
+        ApplyTargetFrameRate();
+        Engine.RunFrame(RL.GetFrameTime());
+        if (!drawing) RL.BeginDrawing();
+        drawing = false;
+        RL.EndDrawing();
+        FramesRun++;
+        return !RL.WindowShouldClose() && !Engine.QuitRequested;
+    }
+
+    /// <summary>Opens the window, runs frames until it is closed or the game quits, then closes everything.</summary>
+    public void Run()
+    {
+        Open();
+        try
+        {
+            while (RunFrame())
+            {
+            }
+        }
+        finally
+        {
+            Close();
+        }
+    }
+
+    /// <summary>Disposes the engine (saving preferences), then the graphics resources and the window.</summary>
+    public void Close()
+    {
+        if (closed) return;
+        closed = true;
+        try
+        {
+            Engine.Dispose();
+        }
+        finally
+        {
+            Engine.Renderer = null;
+            Engine.Rendering.Backend = Rendering.NullRenderBackend.Instance;
+            if (renderer is not null)
+            {
+                renderer.Dispose();
+                RL.CloseWindow();
+            }
+        }
+    }
+
+    public void Dispose() => Close();
+
+    /// <summary>Phase 8: the scene, then the overlays, then files asked for during the frame.</summary>
+    void IFrameRenderer.Draw(Engine engine)
+    {
+        if (renderer is null) return;
+        RL.BeginDrawing();
+        drawing = true;
+        renderer.DrawScene(engine);
+        Rlgl.DrawRenderBatchActive();
+        engine.DrawOverlays();
+        Rlgl.DrawRenderBatchActive();
+        engine.Rendering.WritePendingCaptures();
+    }
+
+    private void HandleWindowKeys()
+    {
+        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter))))
+        {
+            ToggleFullscreen();
+        }
+    }
+
+    private void ToggleFullscreen()
+    {
+        bool goingFullscreen = !RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (goingFullscreen) WindowedSize = (RL.GetScreenWidth(), RL.GetScreenHeight());
+        RL.ToggleBorderlessWindowed();
+        Engine.Log.Info(goingFullscreen ? "fullscreen" : "windowed");
+    }
+
+    private void UpdateScreen()
+    {
+        var screen = Engine.Screen;
+        int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
+        if (w > 0 && h > 0)
+        {
+            screen.Width = w;
+            screen.Height = h;
+        }
+        if (!RL.IsWindowState(ConfigFlags.BorderlessWindowMode) && !RL.IsWindowMinimized())
+        {
+            WindowedSize = (RL.GetScreenWidth(), RL.GetScreenHeight());
+        }
+        bool focus = RL.IsWindowFocused();
+        if (focus != lastFocus)
+        {
+            lastFocus = focus;
+            Engine.Log.Info(focus ? "window focused" : "window lost focus");
+        }
+        screen.HasFocus = focus;
+    }
+
+    private void ApplyTargetFrameRate()
+    {
+        int wanted = Math.Max(0, Engine.Clock.TargetFrameRate);
+        if (wanted == appliedFrameRate) return;
+        appliedFrameRate = wanted;
+        RL.SetTargetFPS(wanted);
+    }
+}

@@ -1,0 +1,28 @@
+using Quorvel.Platform.Input;
+
+namespace Quorvel.Platform.Hosting;
+
+/// <summary>How the window host opens its window.</summary>
+public sealed class WindowHostOptions
+{
+    public const string DefaultTitle = "Quorvel Drive";
+
+    public string Title { get; init; } = DefaultTitle;
+
+    /// <summary>Size of the drawable area in pixels when windowed.</summary>
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    /// <summary>Start in borderless fullscreen (F11 or Alt+Enter switches back).</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Ask for 4× multisampling; the window opens without it when the driver cannot.</summary>
+    public bool Multisampling { get; init; } = true;
+
+    /// <summary>Open the window hidden (rendering tests); drawing and capture work as usual.</summary>
+    public bool Hidden { get; init; }
+
+    /// <summary>Keyboard, mouse and pad for the engine; null leaves the engine's input source as it is.</summary>
+    public IInputSource? Input { get; init; }
+}

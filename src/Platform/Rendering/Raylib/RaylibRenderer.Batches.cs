@@ -1,0 +1,85 @@
+using System.Numerics;
+using Quorvel.Platform.Mathematics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Quorvel.Platform.Rendering.Raylib;
+
+internal sealed partial class RaylibRenderer
+{
+    private const ulong TransparentBit = 1UL << 63;
+    private ulong[] sortKeys = new ulong[256];
+    private MeshRenderer[] sortItems = new MeshRenderer[256];
+    private Matrix4x4[] instanceMatrices = new Matrix4x4[256];
+
+    /// <summary>
+    /// The renderers this camera sees, sorted so that equal (mesh, material) pairs sit together and the
+    /// see-through ones come last; each run of two or more becomes one instanced draw.
+    /// </summary>
+    private void DrawRenderers(RenderingSystem look, in ViewFrustum frustum)
+    {
+        var renderers = look.Renderers;
+        int n = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r?.Mesh;
+            if (mesh is null || mesh.VertexCount == 0 || !frustum.Intersects(r!.WorldBounds)) continue;
+            if (n == sortKeys.Length)
+            {
+                Array.Resize(ref sortKeys, n * 2);
+                Array.Resize(ref sortItems, n * 2);
+            }
+            var material = r.SharedMaterial;
+            ulong key = ((ulong)(uint)(material?.Id ?? 0) << 32) | (uint)mesh.Id;
+            if (material is { IsTransparent: true }) key |= TransparentBit;
+            sortKeys[n] = key;
+            sortItems[n] = r;
+            n++;
+        }
+        Array.Sort(sortKeys, sortItems, 0, n);
+
+        bool depthWrites = true;
+        int start = 0;
+        while (start < n)
+        {
+            ulong key = sortKeys[start];
+            int end = start + 1;
+            while (end < n && sortKeys[end] == key) end++;
+            if (depthWrites && (key & TransparentBit) != 0)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                depthWrites = false;
+            }
+            DrawGroup(start, end - start);
+            start = end;
+        }
+        if (!depthWrites) Rlgl.EnableDepthMask();
+        ObjectsDrawn += n;
+        Array.Clear(sortItems, 0, n);
+    }
+
+    private unsafe void DrawGroup(int start, int count)
+    {
+        var first = sortItems[start];
+        var gpu = meshes.Get(first.Mesh!);
+        var material = first.SharedMaterial;
+        var color = material?.Color ?? Rgba.White;
+        float emission = material?.Emission ?? 0f;
+        DrawCalls++;
+        if (count == 1)
+        {
+            surface.SetSurface(color, emission);
+            RL.DrawMesh(gpu.Mesh, surface.Material, Matrix4x4.Transpose(first.Transform.LocalToWorld));
+            return;
+        }
+        if (instanceMatrices.Length < count) instanceMatrices = new Matrix4x4[Math.Max(count, instanceMatrices.Length * 2)];
+        for (int i = 0; i < count; i++) instanceMatrices[i] = Matrix4x4.Transpose(sortItems[start + i].Transform.LocalToWorld);
+        instanced.SetSurface(color, emission);
+        fixed (Matrix4x4* transforms = instanceMatrices)
+        {
+            RL.DrawMeshInstanced(gpu.Mesh, instanced.Material, transforms, count);
+        }
+    }
+}

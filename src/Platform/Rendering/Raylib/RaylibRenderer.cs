@@ -1,0 +1,176 @@
+using System.Numerics;
+using Quorvel.Platform.Hosting;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Quorvel.Platform.Rendering.Raylib;
+
+/// <summary>
+/// Draws the engine's scene into the open raylib window: per camera (in depth order) the sky, the
+/// solid renderers batched by mesh and material, the see-through ones, then the particles.
+/// Needs a window; the window host makes one after the window is open.
+/// </summary>
+internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private readonly SurfaceShader surface;
+    private readonly SurfaceShader instanced;
+    private readonly SkyShader sky;
+    private readonly GpuMeshes meshes = new();
+    private readonly Texture2D glow;
+    private Camera[] cameraOrder = new Camera[4];
+    private bool disposed;
+
+    public RaylibRenderer()
+    {
+        surface = new SurfaceShader(ShaderSources.SurfaceVertex, instanced: false);
+        instanced = new SurfaceShader(ShaderSources.InstancedVertex, instanced: true);
+        sky = new SkyShader();
+        var image = RL.GenImageGradientRadial(64, 64, 0f, Color.White, Color.Blank);
+        glow = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+    }
+
+    public bool CanCapture => !disposed && RL.IsWindowReady();
+
+    /// <summary>Draw calls issued in the last frame (one per single object or per instanced group).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Objects drawn in the last frame, over all cameras.</summary>
+    public int ObjectsDrawn { get; private set; }
+
+    /// <summary>
+    /// Phase 8, between the window's BeginDrawing and the overlays: clears, then draws each enabled
+    /// camera's view. Without a camera the picture is the plain horizon colour.
+    /// </summary>
+    public void DrawScene(Engine engine)
+    {
+        var look = engine.Rendering;
+        int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
+        DrawCalls = 0;
+        ObjectsDrawn = 0;
+        RL.ClearBackground(ToColor(look.SkyHorizonColor));
+        if (width <= 0 || height <= 0) return;
+
+        int cameraCount = SortCameras(look.Cameras);
+        for (int k = 0; k < cameraCount; k++)
+        {
+            var camera = cameraOrder[k];
+            if (k == 0)
+            {
+                sky.Draw(camera, look, width, height);
+            }
+            else
+            {
+                ClearDepthOnly();
+            }
+            DrawCamera(engine, camera, (float)width / height);
+            cameraOrder[k] = null!;
+        }
+    }
+
+    public CapturedImage? ReadScreen()
+    {
+        if (!CanCapture) return null;
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            return ToCapturedImage(image);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    public void ReleaseUnusedResources() => meshes.ReleaseUnused();
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        meshes.Dispose();
+        RL.UnloadTexture(glow);
+        sky.Dispose();
+        instanced.Dispose();
+        surface.Dispose();
+    }
+
+    private void DrawCamera(Engine engine, Camera camera, float aspect)
+    {
+        var look = engine.Rendering;
+        var view = camera.ViewMatrix();
+        var projection = camera.ProjectionMatrix(aspect);
+        var eye = camera.Transform.Position;
+
+        // A placeholder camera: BeginMode3D saves the 2D matrices and turns depth on; ours replace its matrices.
+        RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
+        try
+        {
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+            // The view mirrors the world once (so +x is on the right), which turns outward faces clockwise on screen.
+            Rlgl.SetCullFace(CullFront);
+            surface.SetScene(look, eye);
+            instanced.SetScene(look, eye);
+            DrawRenderers(look, camera.Frustum());
+            DrawParticles(look, camera, eye);
+            Rlgl.DrawRenderBatchActive();
+        }
+        finally
+        {
+            // Back to the 2D state the overlays expect, even if a draw failed half-way.
+            Rlgl.SetCullFace(CullBack);
+            RL.EndMode3D();
+        }
+    }
+
+    private int SortCameras(SlotList<Camera> cameras)
+    {
+        int n = 0;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (c is null) continue;
+            if (n == cameraOrder.Length) Array.Resize(ref cameraOrder, n * 2);
+            // Insertion keeps equal depths in the order they were enabled.
+            int j = n++;
+            while (j > 0 && cameraOrder[j - 1].Depth > c.Depth)
+            {
+                cameraOrder[j] = cameraOrder[j - 1];
+                j--;
+            }
+            cameraOrder[j] = c;
+        }
+        return n;
+    }
+
+    private static void ClearDepthOnly()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private static unsafe CapturedImage? ToCapturedImage(Image image)
+    {
+        if (image.Data is null || image.Width <= 0 || image.Height <= 0 || image.Format != PixelFormat.UncompressedR8G8B8A8) return null;
+        int pixels = image.Width * image.Height;
+        var rgb = new byte[pixels * 3];
+        var rgba = new ReadOnlySpan<byte>(image.Data, pixels * 4);
+        for (int i = 0, j = 0; i < pixels; i++, j += 4)
+        {
+            rgb[i * 3] = rgba[j];
+            rgb[(i * 3) + 1] = rgba[j + 1];
+            rgb[(i * 3) + 2] = rgba[j + 2];
+        }
+        return new CapturedImage(image.Width, image.Height, rgb);
+    }
+
+    internal static Color ToColor(Mathematics.Rgba c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Quorvel.Platform.Mathematics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Quorvel.Platform.Rendering.Raylib;
+
+/// <summary>One of the two lit programs (per-object or instanced) with its uniform locations and a raylib material that uses it.</summary>
+internal sealed class SurfaceShader : IDisposable
+{
+    private readonly int objectColorLoc;
+    private readonly int emissionLoc;
+    private readonly int viewPosLoc;
+    private readonly int sunDirLoc;
+    private readonly int sunColorLoc;
+    private readonly int ambientLoc;
+    private readonly int fogColorLoc;
+    private readonly int fogDensityLoc;
+    private readonly int fogStartLoc;
+    private Vector4 lastColor = new(float.NaN);
+    private float lastEmission = float.NaN;
+
+    public unsafe SurfaceShader(string vertexSource, bool instanced)
+    {
+        Shader = RL.LoadShaderFromMemory(vertexSource, ShaderSources.SurfaceFragment);
+        if (!RL.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new InvalidOperationException($"the {(instanced ? "instanced " : "")}surface shader did not compile (see the graphics log above)");
+        }
+        if (instanced)
+        {
+            // raylib feeds per-instance matrices to the attribute found at the model-matrix slot.
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
+        }
+        objectColorLoc = RL.GetShaderLocation(Shader, "objectColor");
+        emissionLoc = RL.GetShaderLocation(Shader, "emission");
+        viewPosLoc = RL.GetShaderLocation(Shader, "viewPos");
+        sunDirLoc = RL.GetShaderLocation(Shader, "sunDir");
+        sunColorLoc = RL.GetShaderLocation(Shader, "sunColor");
+        ambientLoc = RL.GetShaderLocation(Shader, "ambientColor");
+        fogColorLoc = RL.GetShaderLocation(Shader, "fogColor");
+        fogDensityLoc = RL.GetShaderLocation(Shader, "fogDensity");
+        fogStartLoc = RL.GetShaderLocation(Shader, "fogStart");
+        var material = RL.LoadMaterialDefault();
+        material.Shader = Shader;
+        Material = material;
+    }
+
+    public Shader Shader { get; }
+
+    public Raylib_cs.Material Material { get; }
+
+    public void SetScene(RenderingSystem look, Vec3 viewPosition)
+    {
+        RL.SetShaderValue(Shader, viewPosLoc, viewPosition, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, sunDirLoc, look.SunDirection, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, sunColorLoc, Rgb(look.SunColor), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, ambientLoc, Rgb(look.AmbientColor), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, fogColorLoc, Rgb(look.EffectiveFogColor), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, fogDensityLoc, Math.Max(0f, look.FogDensity), ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, fogStartLoc, Math.Max(0f, look.FogStart), ShaderUniformDataType.Float);
+    }
+
+    public void SetSurface(Rgba color, float emission)
+    {
+        var c = new Vector4(color.R, color.G, color.B, color.A);
+        if (c != lastColor)
+        {
+            RL.SetShaderValue(Shader, objectColorLoc, c, ShaderUniformDataType.Vec4);
+            lastColor = c;
+        }
+        if (emission != lastEmission)
+        {
+            RL.SetShaderValue(Shader, emissionLoc, emission, ShaderUniformDataType.Float);
+            lastEmission = emission;
+        }
+    }
+
+    public void Dispose()
+    {
+        // The material's maps were made by raylib; its shader is ours and goes with it.
+        RL.UnloadMaterial(Material);
+    }
+
+    internal static Vec3 Rgb(Rgba c) => new(c.R, c.G, c.B);
+}

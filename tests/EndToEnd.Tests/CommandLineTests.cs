@@ -1,0 +1,40 @@
+using Quorvel.EndToEnd.Tests.Support;
+
+namespace Quorvel.EndToEnd.Tests;
+
+/// <summary>Starting the game with a bad command line or without a display: a clear message, never a stack trace.</summary>
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("unknown option '--turbo'", "--turbo")]
+    [InlineData("--windowed needs a size like 1280x720, got 'big'", "--windowed", "big")]
+    [InlineData("window size 100x100 is out of range", "--windowed", "100x100")]
+    [InlineData("--frames needs a whole number of at least 1, got '0'", "--frames", "0")]
+    [InlineData("--scene needs a value", "--scene")]
+    [InlineData("give a path ending in .png", "--screenshot", "shot.jpg")]
+    [InlineData("there is no scene 'Nowhere'", "--scene", "Nowhere")]
+    public void BadArgumentsExitWithCodeTwoAndSayWhy(string message, params string[] args)
+    {
+        using var run = AppRun.Start(display: null, args);
+        Assert.Equal(2, run.WaitForExit());
+        Assert.Contains(message, run.Output);
+        Assert.DoesNotContain("   at ", run.Output);
+    }
+
+    [Fact]
+    public void HelpListsTheOptions()
+    {
+        using var run = AppRun.Start(display: null, "--help");
+        Assert.Equal(0, run.WaitForExit());
+        Assert.Contains("--screenshot PATH", run.Output);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheGameSaysSoAndExits()
+    {
+        using var run = AppRun.Start(display: null, "--frames", "1");
+        Assert.Equal(1, run.WaitForExit());
+        Assert.Contains("cannot open the game window", run.Output);
+        Assert.DoesNotContain("   at ", run.Output);
+    }
+}
