@@ -57,29 +57,6 @@ public static class Harness
         return result;
     }
 
-    /// <summary>Milliseconds one call takes (for one-off costs such as synthesis at start-up).</summary>
-    public static double Time(Action action)
-    {
-        long start = Stopwatch.GetTimestamp();
-        action();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-    }
-
-    public static double Median(List<double> values)
-    {
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        int n = sorted.Length;
-        return n == 0 ? 0 : n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
-    }
-
-    /// <summary>The value after <paramref name="option"/> on the command line, or null.</summary>
-    public static string? Option(string[] args, string option)
-    {
-        int i = Array.IndexOf(args, option);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-    }
-
     public readonly record struct Result(string Name, double MedianMicroseconds, double P99Microseconds, double BytesPerStep)
     {
         public override string ToString() =>

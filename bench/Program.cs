@@ -10,14 +10,12 @@ public static class Program
         ["ui-draw"] = ("UI drawing of the HUD in a hidden window (needs a display)", UiDrawBench.Run),
         ["prefs"] = ("preference file: save and load of 50 keys, clean frame end", StorageBench.Run),
         ["physics"] = ("whole physics step, street scene: 60 static, 30 moving, 40 triggers", PhysicsBench.Run),
+        ["driving"] = ("a run's driving: player car, follow camera, 12 traffic vehicles", DrivingBench.Run),
         ["render"] = ("windowed rendering at 1280x720: busy street vs bare clear+swap (needs a display)", RenderBench.Run),
         ["render-nomsaa"] = ("the render benchmark without multisampling", static () => RenderBench.Run(multisampling: false)),
-    };
-
-    /// <summary>Benchmarks that read options after their name; they run alone.</summary>
-    private static readonly Dictionary<string, (string What, Func<string[], int> Run)> withOptions = new(StringComparer.OrdinalIgnoreCase)
-    {
-        ["audio"] = ("synthesis time and levels of every sound; --write DIR saves the WAVs, --runs N", AudioBench.Run),
+        ["street"] = ("street recycling and pooled spawning in steady play", StreetBench.Run),
+        ["audio"] = ("synthesis time and level of every sound; writes the WAVs to the temp folder", AudioBench.Run),
+        ["audio-play"] = ("plays every sound through the default sound device, to listen to them", AudioPlayBench.Run),
     };
 
     public static int Main(string[] args)
@@ -26,10 +24,8 @@ public static class Program
         {
             Console.WriteLine("usage: dotnet run --project bench -c Release -- NAME|all");
             foreach (var (name, (what, _)) in benches) Console.WriteLine($"  {name,-10} {what}");
-            foreach (var (name, (what, _)) in withOptions) Console.WriteLine($"  {name,-10} {what}");
             return args.Length == 0 ? 2 : 0;
         }
-        if (withOptions.TryGetValue(args[0], out var optioned)) return optioned.Run(args[1..]);
         foreach (var name in args)
         {
             if (name == "all")

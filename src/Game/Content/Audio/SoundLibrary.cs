@@ -24,7 +24,7 @@ public sealed partial class SoundLibrary
     private readonly Log log;
     private int stepsDone;
 
-    /// <param name="cacheDirectory">The application's temporary cache folder; null renders every time and keeps nothing.</param>
+    /// <param name="cacheDirectory">The application's temporary cache folder (<c>engine.Folders.CacheDirectory</c>); null renders every time and keeps nothing.</param>
     public SoundLibrary(string? cacheDirectory = null, Log? log = null)
     {
         this.log = log ?? Log.Silent;

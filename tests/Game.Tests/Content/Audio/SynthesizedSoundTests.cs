@@ -40,7 +40,7 @@ public class SynthesizedSoundTests
     {
         var s = rendered.Sounds[name];
 
-        Assert.InRange(s.Seconds, 0.03, 2.5);
+        Assert.InRange(s.Seconds, 0.03, 3.0);
         Assert.InRange(Rms(s.Left), 0.05f, 0.3f);
         // Starts and ends at silence: no click when it is cut in or runs out.
         Assert.Equal(0f, s.Left[0]);

@@ -39,7 +39,8 @@ internal sealed class EffectBuilder
         float p = Mastering.Peak(dry);
         float gain = p > 1e-6f ? peak / p : 1f;
         Mastering.GainAndSoftClip(dry, gain);
-        Mastering.FadeEnds(dry, 8, Rate / 100);
+        // A long sound's last ringing fades out over its last sixth rather than being cut.
+        Mastering.FadeEnds(dry, 8, Math.Max(Rate / 100, Mix.Length / 6));
         return dry;
     }
 }

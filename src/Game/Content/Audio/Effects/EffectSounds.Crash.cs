@@ -10,7 +10,7 @@ internal static partial class EffectSounds
     /// </summary>
     private static float[] CarCrash()
     {
-        var b = new EffectBuilder(1.4f, 0.9f, seed: 31);
+        var b = new EffectBuilder(1.6f, 0.9f, seed: 31);
         int r = EffectBuilder.Rate;
         int n = Instruments.Kick(b.Voice, r, 95f, 38f, 0.22f, 0.6f, ref b.Noise);
         b.Add(n, 0, 0.9f, reverb: 0.2f);

@@ -25,7 +25,7 @@ internal static partial class EffectSounds
     /// <summary>A reward count done: a brass arpeggio up C–E–G into a held C major chord, with chimes above.</summary>
     private static float[] RewardedCoins()
     {
-        var b = new EffectBuilder(1.9f, 0.8f, seed: 22);
+        var b = new EffectBuilder(2.4f, 0.8f, seed: 22);
         int r = EffectBuilder.Rate;
         int[] run = { 72, 76, 79 };
         for (int i = 0; i < run.Length; i++)
@@ -51,7 +51,7 @@ internal static partial class EffectSounds
     /// <summary>A car bought: a quick whoosh up into a bell arpeggio (G5 B5 D6 G6) over a soft G major chord.</summary>
     private static float[] CarUnlock()
     {
-        var b = new EffectBuilder(1.5f, 0.8f, seed: 23);
+        var b = new EffectBuilder(2.3f, 0.8f, seed: 23);
         int r = EffectBuilder.Rate;
         Whoosh(b, 0.3f, 600f, 5000f, 0.25f);
         int[] run = { 79, 83, 86, 91 };
@@ -72,7 +72,7 @@ internal static partial class EffectSounds
     /// <summary>A view bought: a warm D major swell that opens out, with chimes climbing over it.</summary>
     private static float[] ViewUnlock()
     {
-        var b = new EffectBuilder(2.2f, 0.8f, seed: 24);
+        var b = new EffectBuilder(2.8f, 0.8f, seed: 24);
         int r = EffectBuilder.Rate;
         foreach (int note in new[] { 50, 57, 62, 66, 69, 76 })
         {

@@ -126,7 +126,7 @@ internal sealed class CountryTrack : MusicTrack
             else
             {
                 int n = Instruments.Snare(Voice, SampleRate, 190f, 0.25f, 3200f, 0.13f, 0.012f, ref noise);
-                Mix.Mix(Voice, n, At(at) + Humanize(0.004f), 0.2f * Velocity(0.9f), -0.15f, 0.35f);
+                Mix.Mix(Voice, n, At(at) + Humanize(0.004f), 0.14f * Velocity(0.9f), -0.15f, 0.35f);
             }
             for (int half = 0; half < 2; half++)
             {

@@ -4,7 +4,7 @@ namespace Quorvel.Game.Content.Audio.Music;
 
 /// <summary>
 /// A looping piece of a whole number of 4/4 bars, rendered in steps small enough for a loading screen to take
-/// one per frame: one bar of notes per step, then the echo, the reverb and the master in chunks.
+/// one per frame: each bar's notes in two steps, then the echo, the reverb and the master in chunks.
 /// The loop is seamless by construction: notes that ring past the end wrap round into the first bars, and
 /// each effect is run over the loop's last seconds before its real pass, so it enters bar one already
 /// carrying the tail it will have at the end.

@@ -41,7 +41,7 @@ internal static partial class Instruments
         for (int n = 0; n < count; n++)
         {
             band.Process(noise.Next());
-            float s = (band.Band + 0.3f * band.High) * na + SineTable.Sample(p) * ta;
+            float s = (band.Band + 0.15f * band.High) * na + SineTable.Sample(p) * ta;
             if (n < attack) s *= n / (float)attack;
             output[n] = s;
             p += dt;
