@@ -22,8 +22,14 @@ public static class Harness
             samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        return Summarize(name, samples, allocated);
+    }
+
+    /// <summary>Reports samples (in µs) gathered by the caller, for benchmarks that interleave several kinds of step.</summary>
+    public static Result Summarize(string name, double[] samples, long allocatedBytes)
+    {
         Array.Sort(samples);
-        var result = new Result(name, samples[iterations / 2], samples[(int)(iterations * 0.99)], (double)allocated / iterations);
+        var result = new Result(name, samples[samples.Length / 2], samples[(int)(samples.Length * 0.99)], (double)allocatedBytes / samples.Length);
         Console.WriteLine(result);
         return result;
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Objects;
@@ -27,28 +28,63 @@ public static class RenderBench
         }
         var engine = new Engine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
         engine.Clock.TargetFrameRate = 0;
-        engine.Scenes.Register("Bare", static _ => { });
         engine.Scenes.Register("Busy", BuildBusyStreet);
         using var host = new WindowHost(engine, new WindowHostOptions { Width = 1280, Height = 720, Multisampling = multisampling });
         host.Open();
-        string msaa = multisampling ? "msaa 4x" : "no msaa";
-
-        engine.Scenes.LoadNow("Bare");
-        var bare = Harness.Measure($"render: bare clear + swap ({msaa})", Frame(host), warmup: 120, iterations: 600);
-
         engine.Scenes.LoadNow("Busy");
-        var busy = Harness.Measure($"render: busy street ({msaa})", Frame(host), warmup: 120, iterations: 600);
-        Console.WriteLine($"  {engine.Rendering.RendererCount} renderers ({host.LastObjectsDrawn} in view, {host.LastDrawCalls} draw calls), " +
-            $"{CountParticles(engine)} particles; busy / bare = {busy.MedianMicroseconds / bare.MedianMicroseconds:0.00}× (median), " +
-            $"{busy.P99MicroSeconds() / bare.P99MicroSeconds():0.00}× (p99)");
+        var scenery = new List<SceneObject>();
+        foreach (var root in engine.Roots)
+        {
+            if (root.GetComponent<ParticleEffect>() is null) scenery.Add(root);
+        }
+
+        // Bare and busy frames take turns in rounds, so both see the same machine load; the fires stay
+        // on throughout (without a camera nothing of them is drawn) so they need no time to build up again.
+        const int rounds = 8, warmup = 30, perRound = 100;
+        var bare = new double[rounds * perRound];
+        var busy = new double[rounds * perRound];
+        long bareBytes = 0, busyBytes = 0;
+        int drawn = 0, calls = 0;
+        for (int r = 0; r < rounds; r++)
+        {
+            SetActive(scenery, false);
+            bareBytes += Sample(host, bare, r * perRound, warmup, perRound);
+            SetActive(scenery, true);
+            busyBytes += Sample(host, busy, r * perRound, warmup, perRound);
+            drawn = host.LastObjectsDrawn;
+            calls = host.LastDrawCalls;
+        }
+        string msaa = multisampling ? "msaa 4x" : "no msaa";
+        var bareResult = Harness.Summarize($"render: bare clear + swap ({msaa})", bare, bareBytes);
+        var busyResult = Harness.Summarize($"render: busy street ({msaa})", busy, busyBytes);
+        Console.WriteLine($"  {engine.Rendering.RendererCount} renderers ({drawn} in view, {calls} draw calls), {CountParticles(engine)} particles; " +
+            $"busy / bare = {busyResult.MedianMicroseconds / bareResult.MedianMicroseconds:0.00}× (median), " +
+            $"{busyResult.P99Microseconds / bareResult.P99Microseconds:0.00}× (p99)");
     }
 
-    private static Action Frame(WindowHost host) => () =>
+    /// <summary>Runs <paramref name="warmup"/> frames, then times <paramref name="count"/>; returns the bytes they allocated.</summary>
+    private static long Sample(WindowHost host, double[] samples, int offset, int warmup, int count)
+    {
+        for (int i = 0; i < warmup; i++) Frame(host);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < count; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            Frame(host);
+            samples[offset + i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private static void Frame(WindowHost host)
     {
         if (!host.RunFrame()) throw new InvalidOperationException("the window closed during the benchmark");
-    };
+    }
 
-    private static double P99MicroSeconds(this Harness.Result r) => r.P99Microseconds;
+    private static void SetActive(List<SceneObject> objects, bool active)
+    {
+        foreach (var o in objects) o.SetActive(active);
+    }
 
     private static int CountParticles(Engine engine)
     {
@@ -106,8 +142,11 @@ public static class RenderBench
             }
             if (t % 5 == 2)
             {
-                var burning = Add(root, car, new Material("Wreck", Rgba.FromHex(0x303030)), new Vec3(3, 0, 0));
-                burning.CreateChild("Fire", new Vec3(0, 1.2f, 0)).AddComponent<ParticleEffect>(p => { p.MaxParticles = 50; p.EmissionRate = 60; });
+                Add(root, car, new Material("Wreck", Rgba.FromHex(0x303030)), new Vec3(3, 0, 0));
+                var fire = new SceneObject("Fire");
+                fire.Transform.Position = root.Transform.Position + new Vec3(3, 1.2f, 0);
+                fire.AddComponent<ParticleEffect>(p => { p.MaxParticles = 50; p.EmissionRate = 60; });
+                engine.Add(fire);
             }
             engine.Add(root);
         }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvel.Platform.Mathematics;
-using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Quorvel.Platform.Rendering.Raylib;
@@ -14,9 +13,9 @@ internal sealed partial class RaylibRenderer
 
     /// <summary>
     /// The renderers this camera sees, sorted so that equal (mesh, material) pairs sit together and the
-    /// see-through ones come last; each run of two or more becomes one instanced draw.
+    /// see-through ones come last (from <paramref name="firstTransparent"/> on).
     /// </summary>
-    private void DrawRenderers(RenderingSystem look, in ViewFrustum frustum)
+    private int CollectRenderers(RenderingSystem look, in ViewFrustum frustum, out int firstTransparent)
     {
         var renderers = look.Renderers;
         int n = 0;
@@ -38,26 +37,23 @@ internal sealed partial class RaylibRenderer
             n++;
         }
         Array.Sort(sortKeys, sortItems, 0, n);
+        firstTransparent = n;
+        while (firstTransparent > 0 && (sortKeys[firstTransparent - 1] & TransparentBit) != 0) firstTransparent--;
+        ObjectsDrawn += n;
+        return n;
+    }
 
-        bool depthWrites = true;
-        int start = 0;
-        while (start < n)
+    /// <summary>Sorted renderers from <paramref name="start"/> to <paramref name="end"/>: each run of two or more equal pairs is one instanced draw.</summary>
+    private void DrawRange(int start, int end)
+    {
+        while (start < end)
         {
             ulong key = sortKeys[start];
-            int end = start + 1;
-            while (end < n && sortKeys[end] == key) end++;
-            if (depthWrites && (key & TransparentBit) != 0)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableDepthMask();
-                depthWrites = false;
-            }
-            DrawGroup(start, end - start);
-            start = end;
+            int runEnd = start + 1;
+            while (runEnd < end && sortKeys[runEnd] == key) runEnd++;
+            DrawGroup(start, runEnd - start);
+            start = runEnd;
         }
-        if (!depthWrites) Rlgl.EnableDepthMask();
-        ObjectsDrawn += n;
-        Array.Clear(sortItems, 0, n);
     }
 
     private unsafe void DrawGroup(int start, int count)

@@ -57,15 +57,8 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         for (int k = 0; k < cameraCount; k++)
         {
             var camera = cameraOrder[k];
-            if (k == 0)
-            {
-                sky.Draw(camera, look, width, height);
-            }
-            else
-            {
-                ClearDepthOnly();
-            }
-            DrawCamera(engine, camera, (float)width / height);
+            if (k > 0) ClearDepthOnly();
+            DrawCamera(engine, camera, width, height, withSky: k == 0);
             cameraOrder[k] = null!;
         }
     }
@@ -98,8 +91,9 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         surface.Dispose();
     }
 
-    private void DrawCamera(Engine engine, Camera camera, float aspect)
+    private void DrawCamera(Engine engine, Camera camera, int width, int height, bool withSky)
     {
+        float aspect = (float)width / height;
         var look = engine.Rendering;
         var view = camera.ViewMatrix();
         var projection = camera.ProjectionMatrix(aspect);
@@ -115,7 +109,13 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             Rlgl.SetCullFace(CullFront);
             surface.SetScene(look, eye);
             instanced.SetScene(look, eye);
-            DrawRenderers(look, camera.Frustum());
+            int count = CollectRenderers(look, camera.Frustum(), out int firstTransparent);
+            DrawRange(0, firstTransparent);
+            if (withSky) sky.Draw(camera, look, width, height);
+            Rlgl.DisableDepthMask();
+            DrawRange(firstTransparent, count);
+            Rlgl.EnableDepthMask();
+            Array.Clear(sortItems, 0, count);
             DrawParticles(look, camera, eye);
             Rlgl.DrawRenderBatchActive();
         }

@@ -2,12 +2,45 @@ namespace Quorvel.Platform.Rendering.Raylib;
 
 /// <summary>
 /// Our GLSL 330 programs: a lit, fogged surface (one vertex stage per draw kind, one shared fragment
-/// stage) and the sky behind everything. Lighting is done in world space.
+/// stage) and the sky behind everything. Lighting is done in world space, per vertex.
 /// </summary>
 internal static class ShaderSources
 {
+    /// <summary>
+    /// Lighting and fog per vertex. Low-poly faces have one normal each, so lighting at the corners is
+    /// exactly the face's lighting; only the fog varies across a face, and it varies slowly enough to be
+    /// interpolated. That leaves the fragment stage nearly free, which is what a software rasteriser
+    /// pays for most. Sun: Lambert with a soft wrap, so faces turned away are not black; ambient from
+    /// the sky more than from the ground; optional glow; exponential fog from a start distance.
+    /// </summary>
+    private const string Shading = """
+        uniform vec4 objectColor;
+        uniform float emission;
+        uniform vec3 viewPos;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform float fogDensity;
+        uniform float fogStart;
+        out vec4 fragColor;
+        out float fragFog;
+        void shade(vec3 worldPosition, vec3 worldNormal, vec4 vertexColor)
+        {
+            vec4 albedo = vertexColor * objectColor;
+            vec3 n = normalize(worldNormal);
+            float facing = dot(n, -sunDir);
+            float diffuse = max((facing + 0.3) / 1.3, 0.0);
+            float skyward = 0.5 + 0.5 * n.y;
+            vec3 ambient = ambientColor * mix(0.55, 1.05, skyward);
+            vec3 lit = albedo.rgb * (ambient + sunColor * diffuse * 0.75);
+            fragColor = vec4(mix(lit, albedo.rgb, clamp(emission, 0.0, 1.0)), albedo.a);
+            float dist = length(worldPosition - viewPos);
+            fragFog = clamp(1.0 - exp(-fogDensity * max(dist - fogStart, 0.0)), 0.0, 1.0);
+        }
+        """;
+
     /// <summary>One object per draw: raylib fills mvp, matModel and matNormal.</summary>
-    public const string SurfaceVertex = """
+    public const string SurfaceVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -15,82 +48,57 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
+        {{Shading}}
         void main()
         {
-            fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            fragColor = vertexColor;
+            shade((matModel * vec4(vertexPosition, 1.0)).xyz, (matNormal * vec4(vertexNormal, 0.0)).xyz, vertexColor);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     /// <summary>Many copies of one mesh: each copy's world matrix arrives as a per-instance attribute, mvp is view × projection.</summary>
-    public const string InstancedVertex = """
+    public const string InstancedVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
+        {{Shading}}
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
-            fragColor = vertexColor;
+            // For rotation × scale the inverse transpose is M · S⁻²: far cheaper than inverse().
+            mat3 m = mat3(instanceTransform);
+            vec3 invScale2 = 1.0 / max(vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])), vec3(1e-8));
+            shade(world.xyz, m * (vertexNormal * invScale2), vertexColor);
             gl_Position = mvp * world;
         }
         """;
 
-    /// <summary>
-    /// Sun (Lambert with a soft wrap, so faces turned away are not black), sky-and-ground ambient by
-    /// facing, optional glow, then exponential distance fog that fades into the sky's horizon.
-    /// </summary>
+    /// <summary>The shaded colour, faded into the fog colour.</summary>
     public const string SurfaceFragment = """
         #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec4 objectColor;
-        uniform float emission;
-        uniform vec3 viewPos;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
+        in float fragFog;
         uniform vec3 fogColor;
-        uniform float fogDensity;
-        uniform float fogStart;
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = fragColor * objectColor;
-            vec3 n = normalize(fragNormal);
-            float facing = dot(n, -sunDir);
-            float diffuse = max((facing + 0.3) / 1.3, 0.0);
-            float skyward = 0.5 + 0.5 * n.y;
-            vec3 ambient = ambientColor * mix(0.55, 1.05, skyward);
-            vec3 lit = albedo.rgb * (ambient + sunColor * diffuse * 0.9);
-            lit = mix(lit, albedo.rgb, clamp(emission, 0.0, 1.0));
-            float dist = length(fragPosition - viewPos);
-            float fog = 1.0 - exp(-fogDensity * max(dist - fogStart, 0.0));
-            finalColor = vec4(mix(lit, fogColor, clamp(fog, 0.0, 1.0)), albedo.a);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fragFog), fragColor.a);
         }
         """;
 
-    /// <summary>A full-screen quad from raylib's 2D batch.</summary>
+    /// <summary>
+    /// A full-screen quad given straight in clip space at the far plane, so with the depth test it only
+    /// paints pixels no solid object has covered (software rasterisers then skip the hidden ones).
+    /// </summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
         void main()
         {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 

@@ -39,7 +39,10 @@ internal sealed class SkyShader : IDisposable
         sunColorLoc = RL.GetShaderLocation(shader, "sunColor");
     }
 
-    /// <summary>Draws in screen space, before the 3D pass, with the camera's axes and opening.</summary>
+    /// <summary>
+    /// Draws inside the 3D pass, after the solid objects and before anything see-through: only where
+    /// the depth buffer is still clear.
+    /// </summary>
     public void Draw(Camera camera, RenderingSystem look, int width, int height)
     {
         var rotation = camera.Transform.Rotation;
@@ -54,9 +57,19 @@ internal sealed class SkyShader : IDisposable
         RL.SetShaderValue(shader, fogLoc, SurfaceShader.Rgb(look.EffectiveFogColor), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(shader, sunDirLoc, look.SunDirection, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(shader, sunColorLoc, SurfaceShader.Rgb(look.SunColor), ShaderUniformDataType.Vec3);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
         RL.BeginShaderMode(shader);
-        RL.DrawRectangle(0, 0, width, height, Color.White);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Vertex3f(-1, -1, 0);
+        Rlgl.Vertex3f(1, -1, 0);
+        Rlgl.Vertex3f(1, 1, 0);
+        Rlgl.Vertex3f(-1, 1, 0);
+        Rlgl.End();
         RL.EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     public void Dispose() => RL.UnloadShader(shader);
