@@ -39,6 +39,9 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     /// <summary>Draw calls of the last frame (batched groups count once).</summary>
     public int LastDrawCalls => renderer?.DrawCalls ?? 0;
 
+    /// <summary>Renderers drawn in the last frame, over all cameras.</summary>
+    public int LastObjectsDrawn => renderer?.ObjectsDrawn ?? 0;
+
     /// <summary>
     /// Opens the window and wires the engine to it. Throws <see cref="InvalidOperationException"/>
     /// with the reason when no window can be opened (no display, no OpenGL 3.3).

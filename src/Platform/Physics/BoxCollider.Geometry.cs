@@ -12,5 +12,8 @@ public sealed partial class BoxCollider
 
     private void OnGeometryChanged() => World?.OnColliderGeometryChanged(this);
 
+    private void WarnBadValue(string what, Vec3 value) =>
+        SceneObject?.Engine?.Log.Warning($"box collider on '{SceneObject.Name}': {what} {value} is not usable; it keeps {(what == "Size" ? size : center)}");
+
     private Bounds ComputeWorldBounds() => Bounds.FromCenterSize(center, size).Transformed(Transform.LocalToWorld);
 }

@@ -15,18 +15,28 @@ public sealed partial class BoxCollider : Collider
         set
         {
             if (center == value) return;
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            {
+                WarnBadValue("Center", value);
+                return;
+            }
             center = value;
             OnGeometryChanged();
         }
     }
 
-    /// <summary>Edge lengths in local units (scaled by the object's scale). Non-positive edges count as a thin 1 mm.</summary>
+    /// <summary>Edge lengths in local units (scaled by the object's scale). Negative edges count by their length, zero as a thin 1 mm.</summary>
     public Vec3 Size
     {
         get => size;
         set
         {
             if (size == value) return;
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            {
+                WarnBadValue("Size", value);
+                return;
+            }
             size = value;
             OnGeometryChanged();
         }

@@ -28,8 +28,6 @@ internal sealed class ColliderShape : RigidBodyShape
 
     public bool Trigger { get; set; }
 
-    public Vec3 HalfExtents => JitterMath.ToVec3(half);
-
     /// <summary>Places the box in its body's frame; the caller updates the world's bounding boxes afterwards.</summary>
     public void SetGeometry(Vec3 halfExtents, Vec3 localOffset, Quaternion localRotation)
     {

@@ -9,11 +9,14 @@ namespace Quorvel.Platform.Physics;
 public sealed partial class PhysicsWorld
 {
     // Pairs touching after the last step and after this one; the difference is what begins now.
-    private HashSet<ulong> previousPairs = new();
-    private HashSet<ulong> currentPairs = new();
-    private readonly List<ContactPair> newPairs = new();
-    private readonly List<IDynamicTreeProxy> queryHits = new();
+    // Sized for a busy street up front: growing a set mid-run would allocate in a step.
+    private HashSet<ulong> previousPairs = new(PairCapacity);
+    private HashSet<ulong> currentPairs = new(PairCapacity);
+    private readonly List<ContactPair> newPairs = new(256);
+    private readonly List<IDynamicTreeProxy> queryHits = new(256);
     private readonly Collision collision = new();
+
+    private const int PairCapacity = 2048;
 
     /// <summary>
     /// Right after the step, this step's touching pairs begin with Jitter2's contacts: solid pairs with a

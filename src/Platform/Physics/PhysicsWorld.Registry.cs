@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld
 
     internal void RemoveCollider(Collider c)
     {
-        if (c.World != this) return;
+        if (c.World != this || disposed) return;
         DropShape(c);
         colliders.Remove(c);
         c.ForgetRegistration();
@@ -55,7 +55,7 @@ public sealed partial class PhysicsWorld
     internal void RemoveBody(RigidBody body)
     {
         var h = body.Handle;
-        if (h is null) return;
+        if (h is null || disposed) return;
         ReleaseContacts(h);
         for (int i = 0; i < body.Colliders.Count; i++)
         {
@@ -209,6 +209,9 @@ public sealed partial class PhysicsWorld
         var rotation = inverse * ct.Rotation;
         c.Shape!.SetGeometry(size * ct.LossyScale * 0.5f, offset, rotation);
     }
+
+    internal void WarnBadPose(RigidBody body) =>
+        engine.Log.Warning($"rigid body on '{body.SceneObject.Name}' was placed at {body.Transform.Position}; it stays where it was");
 
     /// <summary>Puts a static collider's body where its transform now is.</summary>
     private void SyncStatic(Collider c)

@@ -8,6 +8,9 @@ namespace Quorvel.Platform.Physics;
 
 public sealed partial class RigidBody
 {
+    /// <summary>A kinematic move implying more than this many m/s is a teleport and carries no velocity.</summary>
+    private const float TeleportSpeed = 150f;
+
     private Vec3 storedVelocity;
     private Vec3 storedAngularVelocity;
     private bool simulated;
@@ -21,6 +24,7 @@ public sealed partial class RigidBody
     private Vec3 kinematicVelocity;
     private Vec3 kinematicAngularVelocity;
     private int pushedVersion = int.MinValue;
+    private int poisonedVersion = int.MinValue;
 
     /// <summary>Transform version right after the last pose was written out, so a move by game code can be told apart.</summary>
     private int writtenVersion = int.MinValue;
@@ -37,8 +41,6 @@ public sealed partial class RigidBody
 
     /// <summary>In the Jitter2 world and switched on (its OnEnable has run).</summary>
     internal bool InSimulation => simulated && Handle is not null;
-
-    internal bool IsDynamicNow => simulated && !isKinematic;
 
     protected override void Awake() => Engine.Physics.EnsureBody(this);
 
@@ -102,72 +104,6 @@ public sealed partial class RigidBody
         }
     }
 
-    /// <summary>Poses in, before the step: a kinematic body follows its transform, a dynamic one takes moves made by game code.</summary>
-    internal void PushPose(double time)
-    {
-        var h = Handle!;
-        var t = Transform;
-        if (isKinematic)
-        {
-            var pos = t.Position;
-            var rot = t.Rotation;
-            if (!hasSample)
-            {
-                hasSample = true;
-                kinematicVelocity = kinematicAngularVelocity = Vec3.Zero;
-            }
-            else if (time > sampleTime)
-            {
-                float seconds = (float)(time - sampleTime);
-                kinematicVelocity = (pos - samplePosition) / seconds;
-                kinematicAngularVelocity = JitterMath.AngularVelocity(sampleRotation, rot, seconds);
-            }
-            // Several steps in one frame see one pose: the velocity of the last move holds.
-            samplePosition = pos;
-            sampleRotation = rot;
-            sampleTime = time;
-            if (t.Version != pushedVersion)
-            {
-                h.Position = JitterMath.ToJitter(pos);
-                h.Orientation = JitterMath.ToJitter(rot);
-                pushedVersion = t.Version;
-            }
-            // Jitter2 pushes dynamic bodies with this velocity; the pose is put back after the step.
-            var v = JitterMath.ToJitter(kinematicVelocity);
-            var w = JitterMath.ToJitter(kinematicAngularVelocity);
-            if (!h.Velocity.Equals(v)) h.Velocity = v;
-            if (!h.AngularVelocity.Equals(w)) h.AngularVelocity = w;
-            return;
-        }
-        if (t.Version != writtenVersion)
-        {
-            h.Position = JitterMath.ToJitter(t.Position);
-            h.Orientation = JitterMath.ToJitter(t.Rotation);
-            writtenVersion = t.Version;
-        }
-    }
-
-    /// <summary>Poses out, after the step: a dynamic body moves its transform; a kinematic one goes back to exactly where its transform is.</summary>
-    internal void PullPose()
-    {
-        var h = Handle!;
-        wakePending = false;
-        if (isKinematic)
-        {
-            if (kinematicVelocity != Vec3.Zero || kinematicAngularVelocity != Vec3.Zero)
-            {
-                h.Position = JitterMath.ToJitter(samplePosition);
-                h.Orientation = JitterMath.ToJitter(sampleRotation);
-            }
-            return;
-        }
-        if (!h.IsActive) return;
-        ref var data = ref h.Data;
-        var t = Transform;
-        t.SetPositionAndRotation(JitterMath.ToVec3(data.Position), JitterMath.ToQuaternion(data.Orientation));
-        writtenVersion = t.Version;
-    }
-
     /// <summary>After the object or this component was switched on or off.</summary>
     private void Refresh()
     {
@@ -220,122 +156,4 @@ public sealed partial class RigidBody
     }
 
     private static float StepDamping(float perSecond) => Math.Clamp(1f - MathF.Exp(-perSecond * FrameClock.FixedDeltaTime), 0f, 1f);
-
-    private void OnKinematicChanged()
-    {
-        ApplySettings();
-        var h = Handle;
-        if (h is null || !simulated) return;
-        var t = Transform;
-        if (isKinematic)
-        {
-            h.MotionType = MotionType.Kinematic;
-            h.Velocity = JVector.Zero;
-            h.AngularVelocity = JVector.Zero;
-            hasSample = false;
-            kinematicVelocity = kinematicAngularVelocity = Vec3.Zero;
-            pushedVersion = int.MinValue;
-            return;
-        }
-        // The crash: the body leaves the kinematic pose it was placed at with the motion it had.
-        var v = kinematicVelocity;
-        var w = kinematicAngularVelocity;
-        h.MotionType = MotionType.Dynamic;
-        h.Position = JitterMath.ToJitter(t.Position);
-        h.Orientation = JitterMath.ToJitter(t.Rotation);
-        writtenVersion = t.Version;
-        h.Velocity = JitterMath.ToJitter(v);
-        h.AngularVelocity = JitterMath.ToJitter(w);
-        h.SetActivationState(true);
-        wakePending = true;
-    }
-
-    private Vec3 GetVelocity()
-    {
-        if (Handle is null || !simulated) return storedVelocity;
-        return isKinematic ? kinematicVelocity : JitterMath.ToVec3(Handle.Velocity);
-    }
-
-    private void SetVelocity(Vec3 v)
-    {
-        if (!JitterMath.IsFinite(v)) return;
-        if (Handle is null || !simulated)
-        {
-            storedVelocity = v;
-            return;
-        }
-        if (isKinematic) return;
-        Handle.Velocity = JitterMath.ToJitter(v);
-        if (v != Vec3.Zero) Wake();
-    }
-
-    private Vec3 GetAngularVelocity()
-    {
-        if (Handle is null || !simulated) return storedAngularVelocity;
-        return isKinematic ? kinematicAngularVelocity : JitterMath.ToVec3(Handle.AngularVelocity);
-    }
-
-    private void SetAngularVelocity(Vec3 w)
-    {
-        if (!JitterMath.IsFinite(w)) return;
-        if (Handle is null || !simulated)
-        {
-            storedAngularVelocity = w;
-            return;
-        }
-        if (isKinematic) return;
-        Handle.AngularVelocity = JitterMath.ToJitter(w);
-        if (w != Vec3.Zero) Wake();
-    }
-
-    private bool GetIsSleeping() => Handle is null || !simulated || (!wakePending && !Handle.IsActive);
-
-    private void RequestWake()
-    {
-        if (Handle is null || !simulated) return;
-        Wake();
-    }
-
-    private void Wake()
-    {
-        Handle!.SetActivationState(true);
-        wakePending = true;
-    }
-
-    private void ApplyImpulse(Vec3 impulse, Vec3 point, bool atPoint)
-    {
-        var h = Handle;
-        if (h is null || !simulated || isKinematic || !JitterMath.IsFinite(impulse) || (atPoint && !JitterMath.IsFinite(point))) return;
-        // Applied here rather than through Jitter2 so the spin uses the inertia of the pose the body has
-        // now, also right after a switch from kinematic, before any step refreshed Jitter2's own copy.
-        h.Velocity += JitterMath.ToJitter(impulse / mass);
-        if (atPoint)
-        {
-            var r = point - JitterMath.ToVec3(h.Position);
-            h.AngularVelocity += WorldInverseInertia(h, JitterMath.ToJitter(Vec3.Cross(r, impulse)));
-        }
-        Wake();
-    }
-
-    private void ApplyTorqueImpulse(Vec3 angularImpulse)
-    {
-        var h = Handle;
-        if (h is null || !simulated || isKinematic || !JitterMath.IsFinite(angularImpulse)) return;
-        h.AngularVelocity += WorldInverseInertia(h, JitterMath.ToJitter(angularImpulse));
-        Wake();
-    }
-
-    /// <summary>The inverse world inertia applied to an angular impulse: R I⁻¹ Rᵀ L.</summary>
-    private static JVector WorldInverseInertia(JRigidBody h, JVector angularImpulse)
-    {
-        var q = h.Orientation;
-        var local = JVector.ConjugatedTransform(angularImpulse, q);
-        var inverse = h.InverseInertia;
-        var turned = JVector.Transform(local, inverse);
-        return JVector.Transform(turned, q);
-    }
-
-    private Vec3 GetPosition() => Handle is null ? Transform.Position : JitterMath.ToVec3(Handle.Position);
-
-    private Quaternion GetRotation() => Handle is null ? Transform.Rotation : JitterMath.ToQuaternion(Handle.Orientation);
 }

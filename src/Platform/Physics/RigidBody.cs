@@ -118,7 +118,10 @@ public sealed partial class RigidBody : Component
         }
     }
 
-    /// <summary>World-space linear velocity in m/s. Setting it on a kinematic body has no lasting effect: its motion is measured.</summary>
+    /// <summary>
+    /// World-space linear velocity in m/s. On a kinematic body it is measured from the transform's moves
+    /// between physics steps (a jump faster than 150 m/s counts as a teleport, with no velocity), and setting it is ignored.
+    /// </summary>
     public Vec3 Velocity
     {
         get => GetVelocity();
@@ -132,7 +135,10 @@ public sealed partial class RigidBody : Component
         set => SetAngularVelocity(value);
     }
 
-    /// <summary>The physics engine has put the body to rest (its group of touching bodies stopped moving).</summary>
+    /// <summary>
+    /// The physics engine has put the body to rest: it and the bodies touching it have barely moved for
+    /// a second. False from the moment it is pushed; true while the body is switched off.
+    /// </summary>
     public bool IsSleeping => GetIsSleeping();
 
     /// <summary>Wakes the body (and the bodies resting on it) on the next physics step.</summary>

@@ -18,7 +18,7 @@ public sealed class Canvas : Component
     public Vec2 ReferenceSize
     {
         get => referenceSize;
-        set => referenceSize = new Vec2(Math.Max(1f, value.X), Math.Max(1f, value.Y));
+        set => referenceSize = new Vec2(Sane(value.X, 1280), Sane(value.Y, 720));
     }
 
     /// <summary>Higher draws later (on top) and gets the pointer first. Equal orders keep their enabling order.</summary>
@@ -51,6 +51,8 @@ public sealed class Canvas : Component
             return new Vec2(Math.Max(1, screen.Width), Math.Max(1, screen.Height));
         }
     }
+
+    private static float Sane(float v, float fallback) => float.IsFinite(v) && v >= 1f ? v : fallback;
 
     internal float ScaleFor(Vec2 window) => Math.Max(1e-4f, Math.Min(window.X / referenceSize.X, window.Y / referenceSize.Y));
 

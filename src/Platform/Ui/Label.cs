@@ -27,7 +27,7 @@ public sealed partial class Label : Graphic
         }
     }
 
-    /// <summary>Height of one em in canvas units.</summary>
+    /// <summary>Height of one line of text (the face's ascender to descender) in canvas units: a 40-unit label fills a 40-unit panel.</summary>
     public float FontSize { get; set; } = 32f;
 
     public FontStyle Style
@@ -45,10 +45,10 @@ public sealed partial class Label : Graphic
 
     public VerticalAlignment VerticalAlignment { get; set; } = VerticalAlignment.Middle;
 
-    /// <summary>Distance between baselines, in ems.</summary>
-    public float LineSpacing { get; set; } = 1.2f;
+    /// <summary>Distance between baselines as a multiple of <see cref="FontSize"/>; 1 stacks the lines edge to edge.</summary>
+    public float LineSpacing { get; set; } = 1f;
 
-    /// <summary>Extra space after each character, in ems.</summary>
+    /// <summary>Extra space between characters, as a fraction of <see cref="FontSize"/>.</summary>
     public float CharacterSpacing { get; set; }
 
     /// <summary>Shrinks the font (never grows it) so the text fits the panel.</summary>

@@ -209,6 +209,21 @@ public sealed class PlayerDrivingTests
     }
 
     [Fact]
+    public void ProbePointsRideAtTheFrontCornersWhereTheyCannotMeetTheCarItself()
+    {
+        using var scene = new DrivingScene(withGameManager: false, carPosition: new Vec3(1f, 0f, 5f));
+        // The first frame makes the probes; a physics step puts the car's body where its transform is.
+        scene.Engine.RunFrame(0.02f);
+        var car = scene.Car.Transform;
+        var left = car.Find("RayPointLeft")!;
+        var right = car.Find("RayPointRight")!;
+        Assert.Equal(new Vec3(0f, 0.6f, 7f), left.Position, new Vec3Comparer(0.01f));
+        Assert.Equal(new Vec3(2f, 0.6f, 7f), right.Position, new Vec3Comparer(0.01f));
+        Assert.False(scene.Engine.Physics.Raycast(left.Position, -Vec3.UnitX, 0.25f, out _), "the left probe meets something");
+        Assert.False(scene.Engine.Physics.Raycast(right.Position, Vec3.UnitX, 0.25f, out _), "the right probe meets something");
+    }
+
+    [Fact]
     public void BlockedCarEscapesOnceItsHeadingTurnsTheCornerAway()
     {
         using var scene = new DrivingScene();
@@ -251,5 +266,12 @@ public sealed class PlayerDrivingTests
             highest = MathF.Max(highest, scene.Car.CurrentMovingForwardSpeed);
         }
         foreach (var key in held) scene.Release(key);
+    }
+
+    private sealed class Vec3Comparer(float tolerance) : IEqualityComparer<Vec3>
+    {
+        public bool Equals(Vec3 a, Vec3 b) => Vec3.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vec3 v) => 0;
     }
 }

@@ -51,11 +51,35 @@ public sealed class VehicleDrivingTests
         Assert.True(follower.Transform.Position.X > -2f, "left of the centre it swerves toward +x");
 
         // Clear of the leader it straightens, then goes on straight, regaining its own speed.
-        scene.Host.RunUntil(() => follower.Transform.EulerAngles.Y < 1e-4f, 3 * DrivingScene.FramesPerSecond, "the follower to straighten");
+        scene.RunSeconds(1.5f);
+        Assert.True(follower.Transform.Position.X > 1.1f, "clear of the leader's right side");
+        Assert.Equal(0f, follower.Transform.EulerAngles.Y);
         float x = follower.Transform.Position.X;
         scene.RunSeconds(1f);
-        Assert.Equal(x, follower.Transform.Position.X, 1e-4f);
+        Assert.Equal(x, follower.Transform.Position.X);
         Assert.Equal(25f, follower.MovingSpeed);
+    }
+
+    [Fact]
+    public void ANewBlockingVehicleEndsTheStraighteningWhereItIs()
+    {
+        using var scene = StartRun();
+        scene.Random.EnqueueFloat(25f, 15f, 25f);
+        var follower = scene.AddVehicle(new Vec3(-2f, 0f, 30f));
+        scene.AddVehicle(new Vec3(-2f, 0f, 36f));
+        scene.RunFrames(2);
+        Assert.Equal(15f, follower.MovingSpeed);
+        // The first clear frame starts the straightening and the speed climbs back from the leader's.
+        scene.Host.RunUntil(() => follower.MovingSpeed > 15f, DrivingScene.FramesPerSecond, "the follower to get clear");
+        var p = follower.Transform.Position;
+        Assert.True(p.X > 0f, "past the centre line, so a new block swerves it back toward −x");
+        scene.AddVehicle(new Vec3(p.X, 0f, p.Z + 5f));
+
+        // The heading offset is tan(yaw); blocked again, only the swerve changes it: −1.2 per second.
+        scene.RunFrames(2);
+        float before = HeadingOffset(follower);
+        scene.RunFrames(2);
+        Assert.Equal(-2f * 1.2f * Dt, HeadingOffset(follower) - before, 1e-4f);
     }
 
     [Fact]
@@ -82,22 +106,35 @@ public sealed class VehicleDrivingTests
     [InlineData(0f, 0.7f, -1)]
     [InlineData(0f, 0.5f, 1)]
     [InlineData(0f, 0.3f, 1)]
-    public void BarrierAheadHoldsSpeedTwoAndSwervesTowardTheCentre(float x, float draw, int side)
+    public void BlockedVehicleSwervesTowardTheCentreOrByADrawOnIt(float x, float draw, int side)
     {
         using var scene = StartRun();
-        var barrier = scene.AddObstacle(new Vec3(x, 1f, 38f), new Vec3(8f, 2f, 1f), "Barrier");
+        scene.AddObstacle(new Vec3(x, 1f, 38f), new Vec3(8f, 2f, 1f), "Barrier");
         scene.Random.EnqueueFloat(18f, draw);
         var vehicle = scene.AddVehicle(new Vec3(x, 0f, 30f));
+        // Into view, then the first blocked frame.
         scene.RunFrames(2);
-        Assert.Equal(2f, vehicle.MovingSpeed);
-        scene.RunFrames(16);
-        Assert.Equal(2f, vehicle.MovingSpeed);
         Assert.Equal(side, MathF.Sign(vehicle.Transform.Position.X - x));
+        // Only a vehicle exactly on the centre line draws a side (after its cruising speed).
+        Assert.Equal(x == 0f ? 2 : 1, scene.Random.FloatDraws);
+    }
 
-        // No vehicle was recorded, so once the way is clear the heading offset stays.
+    [Fact]
+    public void BarrierAheadHoldsSpeedTwoAndLeavesTheHeadingOffsetOnceClear()
+    {
+        using var scene = StartRun();
+        var barrier = scene.AddObstacle(new Vec3(-2f, 1f, 38f), new Vec3(8f, 2f, 1f), "Barrier");
+        scene.Random.EnqueueFloat(18f);
+        var vehicle = scene.AddVehicle(new Vec3(-2f, 0f, 30f));
+        scene.RunFrames(17);
+        Assert.Equal(2f, vehicle.MovingSpeed);
+        float yaw = vehicle.Transform.EulerAngles.Y;
+        Assert.True(yaw > 1f, $"swerving toward +x, yaw {yaw}");
+
+        // No vehicle was recorded, so nothing straightens it once the way is clear.
         barrier.SetActive(false);
-        scene.RunSeconds(1f);
-        Assert.NotEqual(0f, vehicle.Transform.EulerAngles.Y, 1e-2f);
+        scene.RunSeconds(1.5f);
+        Assert.Equal(yaw, vehicle.Transform.EulerAngles.Y, 1e-3f);
         Assert.Equal(18f, vehicle.MovingSpeed);
     }
 
@@ -216,6 +253,12 @@ public sealed class VehicleDrivingTests
         Assert.False(vehicle.SceneObject.ActiveSelf);
         Assert.True(vehicle.IsReverseVehicle);
         Assert.Equal(180f, vehicle.Transform.EulerAngles.Y, 1e-3f);
+    }
+
+    private static float HeadingOffset(VehicleController vehicle)
+    {
+        float yaw = Rotations.Wrap360(vehicle.Transform.EulerAngles.Y + 180f) - 180f;
+        return MathF.Tan(yaw * Rotations.Deg2Rad);
     }
 
     private static DrivingScene StartRun()

@@ -40,6 +40,26 @@ public class ColliderSwitchTests
     }
 
     [Fact]
+    public void MovedStaticTileIsReadAgainOnTheNextStep()
+    {
+        using var f = new PhysicsFixture();
+        var tile = f.Static("tile", new Vec3(0, -0.5f, 0), new Vec3(10, 1, 10));
+        var wreck = f.Body("wreck", new Vec3(0, 0.5f, 0), Vec3.One, kinematic: false, mass: 300);
+        f.Host.RunUntil(() => wreck.IsSleeping, 500, "wreck asleep");
+        // Recycled to the far end of the street, without being switched off.
+        tile.Transform.Position = new Vec3(0, -0.5f, 100);
+        Assert.True(f.Physics.Raycast(new Vec3(3, 5, 0), -Vec3.UnitY, 10, out var before));
+        Assert.Same(tile, before.SceneObject);
+        f.Steps(1);
+        Assert.True(f.Physics.Raycast(new Vec3(3, 5, 100), -Vec3.UnitY, 10, out var after));
+        Assert.Same(tile, after.SceneObject);
+        Assert.Equal(5f, after.Distance, 4);
+        // What rested on it wakes and falls.
+        f.Steps(50);
+        Assert.True(wreck.Transform.Position.Y < -3, $"wreck still at {wreck.Transform.Position}");
+    }
+
+    [Fact]
     public void SwitchedOffTriggerIsDrivenThroughUnnoticed()
     {
         using var f = new PhysicsFixture();

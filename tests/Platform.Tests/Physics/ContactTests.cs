@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvel.Platform.Objects;
 using Quorvel.Platform.Physics;
 
@@ -26,6 +27,25 @@ public class ContactTests
         Assert.Equal(1, f.Count("upper hit lower"));
         Assert.Equal(1, f.Count("lower hit upper"));
         Assert.Equal(4, f.Events.Count);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    public void CarRidingOnTheStreetTouchesEachTileOnce(float yaw)
+    {
+        // The car's box rests exactly on the tiles: touching counts, and it does not flicker as the car moves.
+        using var f = new PhysicsFixture(frameTime: 1f / 60f);
+        for (int i = 0; i < 3; i++) f.Static($"tile {i}", new Vec3(0, -0.5f, 10 + (i * 20)), new Vec3(12, 1, 20), tag: "Respawn");
+        var car = f.Car("car", new Vec3(0.1f, 0, 0), "Player", withTrigger: false);
+        car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vec3.UnitY, yaw);
+        car.SceneObject.AddComponent(new Driver { Velocity = new Vec3(0.1f, 0, 31.7f) });
+        f.Host.RunSeconds(2.5);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(1, f.Count($"car hit tile {i}"));
+            Assert.Equal(1, f.Count($"tile {i} hit car"));
+        }
     }
 
     [Fact]

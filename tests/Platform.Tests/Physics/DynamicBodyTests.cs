@@ -29,6 +29,13 @@ public class DynamicBodyTests
         f.Steps(100);
         Assert.Equal(rest, wreck.Transform.Position);
         Assert.True(wreck.IsSleeping);
+
+        // A push wakes it at once and moves it on the next step.
+        wreck.AddImpulse(new Vec3(0, 0, 2400));
+        Assert.False(wreck.IsSleeping);
+        Approx.Equal(new Vec3(0, 0, 2), wreck.Velocity, 0.01f);
+        f.Steps(2);
+        Assert.True(wreck.Transform.Position.Z > rest.Z + 0.02f);
     }
 
     [Theory]

@@ -58,6 +58,24 @@ public class KinematicBodyTests
     }
 
     [Fact]
+    public void CarPutBackOnTheRoadCarriesNoVelocity()
+    {
+        using var f = new PhysicsFixture();
+        var car = f.Car("car", new Vec3(0, 0, 300), "Player", withTrigger: false);
+        var driver = car.SceneObject.AddComponent(new Driver { Velocity = new Vec3(0, 0, 30) });
+        f.Steps(20);
+        // A revive: the car jumps back 300 m and drives on.
+        car.Transform.Position = Vec3.Zero;
+        f.Steps(1);
+        Approx.Equal(Vec3.Zero, car.Velocity, 1e-3f);
+        f.Steps(2);
+        Approx.Equal(new Vec3(0, 0, 30), car.Velocity, 0.01f);
+        driver.Enabled = false;
+        f.Steps(2);
+        Assert.Equal(Vec3.Zero, car.Velocity);
+    }
+
+    [Fact]
     public void KinematicBodyIgnoresGravityAndImpulses()
     {
         using var f = new PhysicsFixture();

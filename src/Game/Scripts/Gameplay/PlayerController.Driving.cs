@@ -34,21 +34,12 @@ public sealed partial class PlayerController
         if (isDoneIncreaseSpeed) ApplySpeedButtons(dt);
     }
 
-    /// <summary>
-    /// A barrier within reach of either front corner stops all sideways movement, also away from it.
-    /// Our ray casts report a collider they start inside (or on), so the car's own collider is off
-    /// while they look; it is back on long before the next physics step.
-    /// </summary>
+    /// <summary>A barrier within reach of either front corner stops all sideways movement, also away from it.</summary>
     private bool IsBlockedByBarrier()
     {
         var physics = Engine.Physics;
-        bool colliderWasOn = meshCollider is { Enabled: true };
-        if (colliderWasOn) meshCollider!.Enabled = false;
-        bool blocked =
-            (physics.Raycast(rayPointLeft.Transform.Position, -Vec3.UnitX, BarrierProbeLength, out hit) && hit.Collider.CompareTag(BarrierTag))
+        return (physics.Raycast(rayPointLeft.Transform.Position, -Vec3.UnitX, BarrierProbeLength, out hit) && hit.Collider.CompareTag(BarrierTag))
             || (physics.Raycast(rayPointRight.Transform.Position, Vec3.UnitX, BarrierProbeLength, out hit) && hit.Collider.CompareTag(BarrierTag));
-        if (colliderWasOn) meshCollider!.Enabled = true;
-        return blocked;
     }
 
     /// <summary>Only once a speed ramp has ended; slow-down wins over speed-up. A bound holds from the frame after it was crossed.</summary>

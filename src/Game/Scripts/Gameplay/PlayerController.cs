@@ -11,6 +11,9 @@ using Quorvel.Platform.Rendering;
 /// </summary>
 public sealed partial class PlayerController : Component
 {
+    /// <summary>How far outside the body the barrier probes sit, in metres.</summary>
+    private const float ProbeClearance = 0.005f;
+
     private PlayerState playerState = PlayerState.Die;
     private float minMovingForwardSpeed = 20f;
     private float maxMovingForwardSpeed = 60f;
@@ -139,15 +142,20 @@ public sealed partial class PlayerController : Component
         CreateRayPoints();
     }
 
-    /// <summary>The front left and right corners of the body at half its height, riding with the car.</summary>
+    /// <summary>
+    /// The front left and right corners of the body at half its height, riding with the car. Each
+    /// sits a hair outside the body: our ray casts report a collider they start inside or on, and a
+    /// probe on the car's own surface would meet the car first and never see the barrier.
+    /// </summary>
     private void CreateRayPoints()
     {
         var p = Transform.Position;
         var size = meshRender.WorldBounds.Size;
         float y = p.Y + (size.Y / 2f);
         float z = p.Z + (size.Z / 2f);
-        rayPointLeft = CreateRayPoint("RayPointLeft", new Vec3(p.X - (size.X / 2f), y, z));
-        rayPointRight = CreateRayPoint("RayPointRight", new Vec3(p.X + (size.X / 2f), y, z));
+        float halfWidth = (size.X / 2f) + ProbeClearance;
+        rayPointLeft = CreateRayPoint("RayPointLeft", new Vec3(p.X - halfWidth, y, z));
+        rayPointRight = CreateRayPoint("RayPointRight", new Vec3(p.X + halfWidth, y, z));
     }
 
     // The crash goes in PlayerController.Crash.cs: collision handler, push, rest wait, revive decision, and the kept fire effect (carBurningEffect).

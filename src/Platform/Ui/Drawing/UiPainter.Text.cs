@@ -13,7 +13,7 @@ internal sealed partial class UiPainter
     {
         var face = label.Face;
         float fs = label.FontSize;
-        if (fs <= 0f) return;
+        if (!(fs > 0f) || !float.IsFinite(fs)) return;
         float blockWidth = label.WidestLine * fs;
         float blockHeight = label.BlockHeightEm() * fs;
         if (label.ShrinkToFit)

@@ -44,15 +44,27 @@ internal static class UiShader
                 // Four samples a quarter pixel off the centre keep thin strokes of small text from vanishing.
                 float z = -fragParams.z;
                 float d = texture(texture0, fragTexCoord).r;
-                float ramp = max(0.25 * length(vec2(dFdx(d), dFdy(d))), 1e-4) + fragParams.y / z;
+                float gradient = length(vec2(dFdx(d), dFdy(d)));
+                float soft = fragParams.y / z;
+                float ramp = max(0.25 * gradient, 1e-4) + soft;
                 float edge = 0.5 - fragParams.x / z;
                 vec2 dx = dFdx(fragTexCoord) * 0.25;
                 vec2 dy = dFdy(fragTexCoord) * 0.25;
-                coverage = 0.25 * (
-                    smoothstep(edge - ramp, edge + ramp, texture(texture0, fragTexCoord + dx + dy).r) +
-                    smoothstep(edge - ramp, edge + ramp, texture(texture0, fragTexCoord + dx - dy).r) +
-                    smoothstep(edge - ramp, edge + ramp, texture(texture0, fragTexCoord - dx + dy).r) +
-                    smoothstep(edge - ramp, edge + ramp, texture(texture0, fragTexCoord - dx - dy).r));
+                float texelsPerPixel = 4.0 * length(dx) * float(textureSize(texture0, 0).x);
+                if (texelsPerPixel < 1.0)
+                {
+                    // Magnified: one sample is already exact.
+                    float single = max(0.5 * gradient, 1e-4) + soft;
+                    coverage = smoothstep(edge - single, edge + single, d);
+                }
+                else
+                {
+                    coverage = 0.25 * (
+                        smoothstep(edge - ramp, edge + ramp, texture(texture0, fragTexCoord + dx + dy).r) +
+                        smoothstep(edge - ramp, edge + ramp, texture(texture0, fragTexCoord + dx - dy).r) +
+                        smoothstep(edge - ramp, edge + ramp, texture(texture0, fragTexCoord - dx + dy).r) +
+                        smoothstep(edge - ramp, edge + ramp, texture(texture0, fragTexCoord - dx - dy).r));
+                }
             }
             else
             {

@@ -44,8 +44,12 @@ internal sealed class FontFace
     /// <summary>No font file could be read: fixed-width guesses, drawn with the built-in bitmap font.</summary>
     public bool IsApproximate { get; }
 
-    public int GlyphIndex(int codepoint) =>
-        (uint)codepoint < (uint)lookup.Length && lookup[codepoint] >= 0 ? lookup[codepoint] : fallback;
+    /// <summary>The glyph for a character: control characters (a tab) show as a space, missing ones as '?'.</summary>
+    public int GlyphIndex(int codepoint)
+    {
+        if (codepoint < ' ') codepoint = ' ';
+        return (uint)codepoint < (uint)lookup.Length && lookup[codepoint] >= 0 ? lookup[codepoint] : fallback;
+    }
 
     public void ReleaseBitmaps() => Bitmaps = null;
 
