@@ -15,6 +15,7 @@ public sealed class AudioSystem
     private readonly Log log;
     private readonly FrameClock clock;
     private readonly List<AudioPlayer?> players = new();
+    private readonly HashSet<AudioClip> preloaded = new();
     private IAudioBackend backend;
     private bool warnedNoDevice;
     private bool shutDown;
@@ -49,6 +50,7 @@ public sealed class AudioSystem
     public bool UseRaylibDevice()
     {
         if (HasDevice) return true;
+        if (shutDown) return false;
         var device = RaylibAudioBackend.TryOpen(log, out string problem);
         if (device is null)
         {
@@ -73,8 +75,14 @@ public sealed class AudioSystem
         return recording;
     }
 
-    /// <summary>Loads a clip into the device now (a loading screen), so its first play does not cost a frame.</summary>
-    public void Preload(AudioClip clip) => backend.Preload(clip);
+    /// <summary>
+    /// Loads an effect into the device now (a loading screen), so its first play does not cost a frame;
+    /// remembered, so a device opened later loads it too. Not for music: a track is streamed, never loaded whole.
+    /// </summary>
+    public void Preload(AudioClip clip)
+    {
+        if (preloaded.Add(clip)) backend.Preload(clip);
+    }
 
     internal int Register(AudioPlayer player)
     {
@@ -125,6 +133,7 @@ public sealed class AudioSystem
         {
             log.Error($"audio: closing the {old.Name} backend: {e.Message}");
         }
+        foreach (var clip in preloaded) next.Preload(clip);
         for (int i = 0; i < players.Count; i++) players[i]?.ApplyTo(next);
     }
 }

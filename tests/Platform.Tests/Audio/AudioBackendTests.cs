@@ -1,6 +1,7 @@
 using Quorvel.Platform.Audio;
 using Quorvel.Platform.Diagnostics;
 using Quorvel.Platform.Hosting;
+using Quorvel.Platform.Objects;
 
 namespace Quorvel.Platform.Tests.Audio;
 
@@ -48,7 +49,7 @@ public class AudioBackendTests
     {
         using var f = new AudioFixture();
         var music = AudioFixture.Tone("music", 5f);
-        var second = f.Host.Engine.Add(new Quorvel.Platform.Objects.SceneObject("Other")).AddComponent<AudioPlayer>();
+        var second = f.Host.Engine.Add(new SceneObject("Other")).AddComponent<AudioPlayer>();
         f.Player.Clip = music;
         f.Player.Loop = true;
         f.Player.Volume = 0.5f;
@@ -72,7 +73,7 @@ public class AudioBackendTests
         f.Player.Play();
         f.Host.Engine.DestroyNow(f.Player.SceneObject);
 
-        var next = f.Host.Engine.Add(new Quorvel.Platform.Objects.SceneObject("Next")).AddComponent<AudioPlayer>();
+        var next = f.Host.Engine.Add(new SceneObject("Next")).AddComponent<AudioPlayer>();
 
         Assert.Equal(new RecordedMusic(null, false, 1f, MusicState.Stopped), f.Recording.MusicOf(next));
     }
@@ -103,7 +104,7 @@ public class AudioBackendTests
         var log = new Log();
         log.AddSink(lines);
         using var host = new HeadlessHost(new EngineOptions { Log = log });
-        var player = host.Engine.Add(new Quorvel.Platform.Objects.SceneObject("Sound")).AddComponent<AudioPlayer>();
+        var player = host.Engine.Add(new SceneObject("Sound")).AddComponent<AudioPlayer>();
         player.Clip = AudioFixture.Tone("music", 1f);
         player.Volume = 0f;
         player.Play();

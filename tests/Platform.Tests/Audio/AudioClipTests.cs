@@ -1,5 +1,5 @@
-using System.Buffers.Binary;
 using Quorvel.Platform.Audio;
+using System.Buffers.Binary;
 
 namespace Quorvel.Platform.Tests.Audio;
 

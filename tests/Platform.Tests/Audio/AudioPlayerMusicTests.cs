@@ -1,4 +1,5 @@
 using Quorvel.Platform.Audio;
+using Quorvel.Platform.Objects;
 
 namespace Quorvel.Platform.Tests.Audio;
 
@@ -118,7 +119,7 @@ public class AudioPlayerMusicTests
     public void MutedBeforeJoiningTheSceneTheMusicStartsSilent()
     {
         using var f = new AudioFixture();
-        var obj = new Quorvel.Platform.Objects.SceneObject("Late");
+        var obj = new SceneObject("Late");
         var player = obj.AddComponent<AudioPlayer>(p =>
         {
             p.Mute = true;

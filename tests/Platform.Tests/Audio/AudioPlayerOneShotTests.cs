@@ -1,4 +1,5 @@
 using Quorvel.Platform.Audio;
+using Quorvel.Platform.Objects;
 
 namespace Quorvel.Platform.Tests.Audio;
 
@@ -85,7 +86,7 @@ public class AudioPlayerOneShotTests
     public void OnePlayersMuteLeavesAnotherPlayersEffectsAlone()
     {
         using var f = new AudioFixture();
-        var second = f.Host.Engine.Add(new Quorvel.Platform.Objects.SceneObject("Other")).AddComponent<AudioPlayer>();
+        var second = f.Host.Engine.Add(new SceneObject("Other")).AddComponent<AudioPlayer>();
         var horn = AudioFixture.Tone("horn", 2f);
         f.Player.PlayOneShot(horn);
         second.PlayOneShot(horn);
