@@ -24,6 +24,8 @@ public abstract class Graphic : Component
     {
         Panel = SceneObject.GetComponent<Panel>() ?? SceneObject.AddComponent<Panel>();
         Panel.Graphic ??= this;
+        // A button added first still takes this graphic as its look.
+        if (Panel.Button is { Target: null } button) button.Target = this;
     }
 
     /// <summary>Draws in phase 8 with the panel's canvas map; <paramref name="tint"/> carries the button look and the panels' alpha.</summary>

@@ -60,7 +60,7 @@ public sealed partial class Panel : Component
     /// <summary>A press on this panel does not reach buttons or panels drawn under it (a modal backdrop), and counts as a UI press.</summary>
     public bool BlocksPointer { get; set; }
 
-    /// <summary>The label, image or other graphic on this object, if any.</summary>
+    /// <summary>The label or image this panel draws (one per panel: put a second one on a child), if any.</summary>
     public Graphic? Graphic { get; internal set; }
 
     /// <summary>The button on this object, if any.</summary>

@@ -65,7 +65,9 @@ public sealed partial class UiSystem
             else b.Release(HoldSources.Script, click: true);
         }
 
-        var hover = input.PointerHeld && pointerButton is null ? null : ButtonUnderPointer;
+        // While a finger is down only the button it holds may light up.
+        var hover = ButtonUnderPointer;
+        if (input.PointerHeld && !ReferenceEquals(hover, pointerButton)) hover = null;
         for (int i = 0; i < activeButtons.Count; i++) activeButtons[i].IsHovered = ReferenceEquals(activeButtons[i], hover);
     }
 

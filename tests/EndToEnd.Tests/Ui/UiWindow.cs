@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using Quorvel.EndToEnd.Tests.Support;
 using Quorvel.Platform.Hosting;
 using Raylib_cs;
 
@@ -26,17 +28,13 @@ internal sealed class UiWindow : IDisposable
 
     public Engine Engine => Host.Engine;
 
-    /// <summary>Why the window tests cannot run here, or null.</summary>
-    public static string? SkipReason =>
-        !OperatingSystem.IsLinux() ? "the UI window tests run on Linux under X"
-        : string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? "no DISPLAY (run under Xvfb)"
-        : null;
-
     public static UiWindow Open(int width, int height)
     {
         Monitor.Enter(gate);
         try
         {
+            // The window opens in this process, and the X library reads the display from the native environment.
+            SetEnv("DISPLAY", XDisplay.Name, 1);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.InitWindow(width, height, "Quorvel UI test");
             if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no raylib window could be opened");
@@ -102,4 +100,7 @@ internal sealed class UiWindow : IDisposable
             Raylib.UnloadImageColors(colors);
         }
     }
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnv(string name, string value, int overwrite);
 }

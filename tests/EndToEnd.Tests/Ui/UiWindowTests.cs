@@ -1,3 +1,4 @@
+using Quorvel.EndToEnd.Tests.Support;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Ui;
@@ -8,6 +9,7 @@ using Image = Quorvel.Platform.Ui.Image;
 namespace Quorvel.EndToEnd.Tests.Ui;
 
 /// <summary>The UI drawn in a real window (under Xvfb): buttons, text and icons where the layout puts them, smooth-edged.</summary>
+[Collection(WindowCollection.Name)]
 public class UiWindowTests
 {
     private static readonly Color green = new(59, 196, 106, 255);
@@ -17,7 +19,7 @@ public class UiWindowTests
 
     public UiWindowTests(ITestOutputHelper output) => this.output = output;
 
-    [UiWindowFact]
+    [WindowFact]
     public void AButtonWithALabelIsDrawnWithSmoothEdgesAndCrispText()
     {
         using var window = UiWindow.Open(1280, 720);
@@ -44,7 +46,7 @@ public class UiWindowTests
         Assert.True(partial > inked / 10, $"the title has {partial} smoothed pixels against {inked} inked ones");
     }
 
-    [UiWindowTheory]
+    [WindowTheory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
     [InlineData(1600, 500)]
@@ -70,7 +72,7 @@ public class UiWindowTests
         Assert.Equal(slowDown.Panel.WindowRect.Center.Y, inset, 1);
     }
 
-    [UiWindowFact]
+    [WindowFact]
     public void AHeldButtonLooksPressedAndAHiddenOneIsNotDrawn()
     {
         using var window = UiWindow.Open(800, 450);

@@ -12,8 +12,10 @@ namespace Quorvel.Game.Tests.Gameplay;
 /// <summary>
 /// A run in miniature, headless: the player's car (2 wide, 1.2 high, 4 long, standing on y = 0),
 /// the gameplay screen with its driving buttons, and a game manager that starts the run on the
-/// first frame, in that order so the car is in Prepare before the run starts it. Frames last 1/64 s,
-/// so times and speeds add up exactly. Optional: a follow camera, barriers, traffic.
+/// first frame, in that order so the car is in Prepare before the run starts it. The game manager
+/// gets no street (it logs that and starts the run anyway), so nothing but the test draws random
+/// numbers or lays colliders. Frames last 1/64 s, so times and speeds add up exactly. Optional:
+/// a camera (following or fixed), tagged obstacles, traffic.
 /// </summary>
 internal sealed class DrivingScene : IDisposable
 {

@@ -1,3 +1,4 @@
+using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Objects;
 
 namespace Quorvel.Game.Tests.Gameplay;
@@ -39,7 +40,7 @@ public sealed class GameFlowTests : IDisposable
 
         Assert.Equal(4f, game.ReviveWaitTime);
         Assert.Equal(0.5f, game.VehicleFrequency);
-        Assert.Equal(new Quorvel.Platform.Mathematics.Rgba(0, 0, 0, 1), game.BrokenVehicleColor);
+        Assert.Equal(new Rgba(0, 0, 0, 1), game.BrokenVehicleColor);
         Assert.Equal(new Vec3(RoadScene.TileWidth, 0.2f, RoadScene.TileLength), game.StreetPathSize);
         Assert.False(game.IsRevived);
         Assert.Equal(0, game.BonusScoreCount);

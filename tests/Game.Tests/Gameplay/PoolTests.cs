@@ -1,5 +1,6 @@
 using Quorvel.Platform.Objects;
 using Quorvel.Platform.Randomness;
+using Quorvel.Platform.Rendering;
 
 namespace Quorvel.Game.Tests.Gameplay;
 
@@ -133,7 +134,7 @@ public sealed class PoolTests : IDisposable
 
         var fire = game.PlayCarBurningParticle(new Vec3(0, 1.3f, 20), carA)!;
         Assert.Same(carA.Transform, fire.Transform.Parent);
-        Assert.True(fire.GetComponent<Quorvel.Platform.Rendering.ParticleEffect>()!.IsPlaying);
+        Assert.True(fire.GetComponent<ParticleEffect>()!.IsPlaying);
 
         carA.SetActive(false);
         var again = game.PlayCarBurningParticle(new Vec3(3, 1.3f, 40), carB)!;
@@ -142,7 +143,7 @@ public sealed class PoolTests : IDisposable
         Assert.Same(carB.Transform, again.Transform.Parent);
         Assert.Equal(new Vec3(3, 1.3f, 40), again.Transform.Position);
         Assert.True(again.ActiveInHierarchy);
-        Assert.True(again.GetComponent<Quorvel.Platform.Rendering.ParticleEffect>()!.IsPlaying);
+        Assert.True(again.GetComponent<ParticleEffect>()!.IsPlaying);
         Assert.Single(game.CarBurningPool);
     }
 

@@ -121,6 +121,14 @@ public class ButtonPointerTests
         scene.Input.MovePointer(new Vec2(1, 1));
         scene.Host.RunFrame();
         Assert.Equal(ButtonLook.Normal, b.Button.Look);
+
+        // A finger holding another button does not light up the one it slides over.
+        var other = scene.AddButton("other", Anchor.Left, new Vec2(20, 0), new Vec2(100, 100));
+        scene.PressAt(other.Center);
+        scene.Input.MovePointer(b.Center);
+        scene.Host.RunFrame();
+        Assert.Equal(ButtonLook.Normal, b.Button.Look);
+        Assert.Equal(ButtonLook.Pressed, other.Button.Look);
     }
 
     [Fact]

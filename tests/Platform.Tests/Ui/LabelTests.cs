@@ -14,6 +14,22 @@ public class LabelTests
     }
 
     [Fact]
+    public void UnreadableOrMissingFontDataFallsBackToApproximateMetricsWithAReason()
+    {
+        using var garbage = new MemoryStream(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 });
+
+        var broken = FontLibrary.LoadOrApproximate("broken.ttf", garbage, out var brokenTrouble);
+        var missing = FontLibrary.LoadOrApproximate("missing.ttf", null, out var missingTrouble);
+
+        Assert.True(broken.IsApproximate);
+        Assert.True(missing.IsApproximate);
+        Assert.Contains("broken.ttf", brokenTrouble);
+        Assert.Contains("missing.ttf", missingTrouble);
+        // Still usable: every character has a width, so layouts stay sane.
+        Assert.True(broken.Measure("SCORE", 1f, 0f).X > 1f);
+    }
+
+    [Fact]
     public void MeasuringFollowsTheGlyphsTheSizeAndTheLines()
     {
         using var scene = new UiScene();
@@ -100,5 +116,10 @@ public class LabelTests
         Assert.Same(image.Panel, button.Panel);
         Assert.Same(image, button.Target);
         Assert.Same(image, image.Panel.Graphic);
+
+        var late = scene.Canvas.SceneObject.CreateChild("Late");
+        var lateButton = late.AddComponent<Button>();
+        var lateImage = late.AddComponent<Image>();
+        Assert.Same(lateImage, lateButton.Target);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvel.Platform.Objects;
 using Quorvel.Platform.Rendering;
 
@@ -53,7 +54,8 @@ public sealed partial class GameManager
 
     /// <summary>
     /// Starts a pooled fire effect at <paramref name="pos"/>, riding on <paramref name="parent"/>
-    /// from now on. The caller keeps the returned object and switches it off when the car is reset.
+    /// from now on: the player car's crash and a traffic vehicle's wreck call it. The caller keeps
+    /// the returned object and switches it off when the car is reset or reused.
     /// </summary>
     public SceneObject? PlayCarBurningParticle(Vec3 pos, SceneObject parent)
     {
@@ -88,7 +90,7 @@ public sealed partial class GameManager
     {
         for (int i = 0; i < vehiclePrefabs.Length; i++)
         {
-            var copy = Engine.Instantiate(vehiclePrefabs[i], Vec3.Zero, System.Numerics.Quaternion.Identity);
+            var copy = Engine.Instantiate(vehiclePrefabs[i], Vec3.Zero, Quaternion.Identity);
             var vehicle = copy.GetComponent<VehicleController>();
             if (vehicle is null)
             {

@@ -52,27 +52,36 @@ internal sealed class FontLibrary
         lock (gate)
         {
             if (bold is not null) return;
-            var r = LoadOrApproximate("DejaVuSans.ttf");
-            var b = LoadOrApproximate("DejaVuSans-Bold.ttf");
+            var r = LoadBundled("DejaVuSans.ttf");
+            var b = LoadBundled("DejaVuSans-Bold.ttf");
             regular = r;
             bold = b;
         }
     }
 
-    private static FontFace LoadOrApproximate(string file)
+    private static FontFace LoadBundled(string file)
     {
+        using var stream = typeof(FontLibrary).Assembly.GetManifestResourceStream("Quorvel.Platform.Ui.Fonts." + file);
+        var face = LoadOrApproximate(file, stream, out var trouble);
+        problem ??= trouble;
+        return face;
+    }
+
+    /// <summary>A face from TrueType data, or approximate metrics and the reason when the data is missing or unreadable.</summary>
+    internal static FontFace LoadOrApproximate(string name, Stream? data, out string? trouble)
+    {
+        trouble = null;
         try
         {
-            using var stream = typeof(FontLibrary).Assembly.GetManifestResourceStream("Quorvel.Platform.Ui.Fonts." + file)
-                ?? throw new FileNotFoundException($"the bundled font {file} is missing from the build");
+            if (data is null) throw new FileNotFoundException($"the bundled font {name} is missing from the build");
             using var memory = new MemoryStream();
-            stream.CopyTo(memory);
-            return FontFace.Load(file, memory.ToArray(), Codepoints);
+            data.CopyTo(memory);
+            return FontFace.Load(name, memory.ToArray(), Codepoints);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            problem ??= $"UI text falls back to the built-in font: {e.Message}";
-            return FontFace.Approximate(file, Codepoints);
+            trouble = $"UI text falls back to the built-in font: {e.Message}";
+            return FontFace.Approximate(name, Codepoints);
         }
     }
 
