@@ -1,3 +1,4 @@
+using Quorvel.Game.Content.Audio;
 using Quorvel.Platform.Audio;
 using Quorvel.Platform.Diagnostics;
 using QuorvelGames;
@@ -18,18 +19,18 @@ internal static class SoundSlots
             return null;
         }
 
-        manager.background_country = Slot("countryMusic");
-        manager.background_mountain = Slot("mountainMusic");
-        manager.background_city = Slot("cityMusic");
-        manager.button = Slot("buttonClick");
-        manager.coinCollect = Slot("coin");
-        manager.coinCount = Slot("coinCount");
-        manager.carImpact = Slot("carCrash");
-        manager.scored = Slot("scored");
-        manager.rewardedCoins = Slot("rewardedCoins");
-        manager.unlockedCar = Slot("carUnlock");
-        manager.unlockedView = Slot("viewUnlock");
-        manager.tick = Slot("tick");
+        manager.background_country = Slot(SoundNames.CountryMusic);
+        manager.background_mountain = Slot(SoundNames.MountainMusic);
+        manager.background_city = Slot(SoundNames.CityMusic);
+        manager.button = Slot(SoundNames.ButtonClick);
+        manager.coinCollect = Slot(SoundNames.Coin);
+        manager.coinCount = Slot(SoundNames.CoinCount);
+        manager.carImpact = Slot(SoundNames.CarCrash);
+        manager.scored = Slot(SoundNames.Scored);
+        manager.rewardedCoins = Slot(SoundNames.RewardedCoins);
+        manager.unlockedCar = Slot(SoundNames.CarUnlock);
+        manager.unlockedView = Slot(SoundNames.ViewUnlock);
+        manager.tick = Slot(SoundNames.Tick);
 
         if (missing is not null) log.Warning($"sound manager: no clip for {string.Join(", ", missing)}; those sounds stay silent");
     }
