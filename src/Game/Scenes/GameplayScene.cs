@@ -40,6 +40,7 @@ internal static class GameplayScene
         game.AddComponent<GameManager>(m =>
         {
             m.ConfigureStreet(StreetTemplates.StreetPath(view, materials), materials.LightGround, materials.DarkGround, GroundTemplates.Environments(materials));
+            m.ConfigurePools(VehicleTemplates.All(materials), EffectTemplates.Coin(materials), EffectTemplates.CarBurning());
         });
         engine.Add(game);
     }
