@@ -34,6 +34,35 @@ public static class Harness
         return result;
     }
 
+    /// <summary>
+    /// As <see cref="Measure(string, Action, int, int)"/>, with work between steps that is not timed (the
+    /// game's side: moving cars before a physics step). Its allocations are counted, so it must not allocate.
+    /// </summary>
+    public static Result Measure(string name, Action between, Action step, int warmup = 300, int iterations = 3000)
+    {
+        for (int i = 0; i < warmup; i++)
+        {
+            between();
+            step();
+        }
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var samples = new double[iterations];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < iterations; i++)
+        {
+            between();
+            long t0 = Stopwatch.GetTimestamp();
+            step();
+            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(samples);
+        var result = new Result(name, samples[iterations / 2], samples[(int)(iterations * 0.99)], (double)allocated / iterations);
+        Console.WriteLine(result);
+        return result;
+    }
+
     public readonly record struct Result(string Name, double MedianMicroseconds, double P99Microseconds, double BytesPerStep)
     {
         public override string ToString() =>

@@ -6,9 +6,16 @@ public static class Program
     private static readonly Dictionary<string, (string What, Action Run)> benches = new(StringComparer.OrdinalIgnoreCase)
     {
         ["frame"] = ("engine frame loop overhead, headless", FrameLoopBench.Run),
+        ["ui"] = ("UI layout and button input per frame, headless", UiBench.Run),
+        ["ui-draw"] = ("UI drawing of the HUD in a hidden window (needs a display)", UiDrawBench.Run),
         ["prefs"] = ("preference file: save and load of 50 keys, clean frame end", StorageBench.Run),
+        ["physics"] = ("whole physics step, street scene: 60 static, 30 moving, 40 triggers", PhysicsBench.Run),
+        ["driving"] = ("a run's driving: player car, follow camera, 12 traffic vehicles", DrivingBench.Run),
         ["render"] = ("windowed rendering at 1280x720: busy street vs bare clear+swap (needs a display)", RenderBench.Run),
         ["render-nomsaa"] = ("the render benchmark without multisampling", static () => RenderBench.Run(multisampling: false)),
+        ["street"] = ("street recycling and pooled spawning in steady play", StreetBench.Run),
+        ["audio"] = ("synthesis time and level of every sound; writes the WAVs to the temp folder", AudioBench.Run),
+        ["audio-play"] = ("plays every sound through the default sound device, to listen to them", AudioPlayBench.Run),
     };
 
     public static int Main(string[] args)

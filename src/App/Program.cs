@@ -1,6 +1,7 @@
 using Quorvel.App.Demo;
 using Quorvel.Platform.Diagnostics;
 using Quorvel.Platform.Hosting;
+using Quorvel.Platform.Input;
 using Quorvel.Platform.Randomness;
 using Quorvel.Platform.Storage;
 
@@ -65,6 +66,7 @@ public static class Program
             Width = width,
             Height = height,
             Fullscreen = arguments.Fullscreen,
+            Input = new RaylibInputSource(),
         });
 
         DemoScenes.Register(engine);

@@ -49,6 +49,12 @@ public sealed partial class Engine
     public void DestroyNow(SceneObject obj)
     {
         if (!obj.IsAlive) return;
+        if (obj.Engine != this)
+        {
+            // A stale reference from another engine (a test's earlier run, say): its own engine must do it.
+            obj.Engine!.DestroyNow(obj);
+            return;
+        }
         Deactivate(obj, destroying: true);
         CallDestroy(obj);
         obj.Transform.DetachSilently();
@@ -63,6 +69,11 @@ public sealed partial class Engine
     public void Destroy(SceneObject obj)
     {
         if (!obj.IsAlive || obj.PendingDestroy) return;
+        if (obj.Engine != this)
+        {
+            obj.Engine!.Destroy(obj);
+            return;
+        }
         obj.PendingDestroy = true;
         pendingDestroy.Add(obj);
     }

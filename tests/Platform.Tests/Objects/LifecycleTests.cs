@@ -138,6 +138,18 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void DestroyingAnObjectOfAnotherEngineLeavesThisOneIntact()
+    {
+        using var other = new HeadlessHost();
+        var stranger = other.Engine.Add(new SceneObject("stranger"));
+        var mine = Engine.Add(new SceneObject("mine"));
+        Engine.DestroyNow(stranger);
+        Assert.True(stranger.IsDestroyed);
+        Assert.Empty(other.Engine.Roots);
+        Assert.Equal(new[] { mine }, Engine.Roots);
+    }
+
+    [Fact]
     public void ComponentsAddedToALiveObjectAreCreatedAtOnce()
     {
         var obj = Engine.Add(new SceneObject("o"));

@@ -1,0 +1,104 @@
+using Quorvel.Game.Content.Shapes;
+using Quorvel.Platform.Mathematics;
+using Quorvel.Platform.Rendering;
+using static Quorvel.Game.Content.StreetDimensions;
+
+namespace Quorvel.Game.Content.Street;
+
+/// <summary>
+/// The street tile: a road slab with four lanes, shoulders and kerbs, and its two guard rails. All meshes are in
+/// the tile's own space (pivot at the centre of the road surface), so a barrier mesh sits on a child object at
+/// the tile's origin and its bounds are the barrier's collider box.
+/// </summary>
+public static class StreetTileMeshes
+{
+    private const float DecalLift = 0.02f;
+
+    /// <summary>The road surface alone; its bounds are exactly <see cref="Width"/> by <see cref="TileLength"/>.</summary>
+    public static Mesh Surface(ViewPalette palette)
+    {
+        var b = new MeshBuilder();
+        AddSurface(b, palette);
+        return b.Build("StreetSurface");
+    }
+
+    /// <summary>One guard rail with its posts, standing on the kerb of <paramref name="side"/>.</summary>
+    public static Mesh Barrier(StreetSide side)
+    {
+        var b = new MeshBuilder();
+        AddBarrier(b, side);
+        return b.Build(side == StreetSide.Left ? "BarrierLeft" : "BarrierRight");
+    }
+
+    /// <summary>Surface and both guard rails in one mesh, for a tile drawn in a single call.</summary>
+    public static Mesh Tile(ViewPalette palette)
+    {
+        var b = new MeshBuilder();
+        AddSurface(b, palette);
+        AddBarrier(b, StreetSide.Left);
+        AddBarrier(b, StreetSide.Right);
+        return b.Build("StreetTile");
+    }
+
+    private static void AddSurface(MeshBuilder b, ViewPalette palette)
+    {
+        float z0 = TileMinZ, z1 = TileMaxZ;
+        float shoulderOuter = LanesHalfWidth + ShoulderWidth;
+
+        // Slab: lanes and shoulders share the top at y = 0; only the outer sides of the kerbs show.
+        b.Decal(new Vec3(-LanesHalfWidth, 0, z0), new Vec3(LanesHalfWidth, 0, z1), Vec3.UnitY, palette.Asphalt);
+        foreach (float s in ShapeKit.Signs)
+        {
+            float inner = s * LanesHalfWidth, outer = s * shoulderOuter;
+            b.Decal(new Vec3(MathF.Min(inner, outer), 0, z0), new Vec3(MathF.Max(inner, outer), 0, z1), Vec3.UnitY, palette.Shoulder);
+
+            float kIn = s * shoulderOuter, kOut = s * HalfWidth;
+            var kMin = new Vec3(MathF.Min(kIn, kOut), -SlabDepth, z0);
+            var kMax = new Vec3(MathF.Max(kIn, kOut), KerbHeight, z1);
+            b.Decal(new Vec3(kMin.X, KerbHeight, z0), new Vec3(kMax.X, KerbHeight, z1), Vec3.UnitY, palette.Kerb);
+            b.Decal(new Vec3(kIn, 0, z0), new Vec3(kIn, KerbHeight, z1), new Vec3(-s, 0, 0), palette.Kerb.Scaled(0.85f));
+            b.Decal(new Vec3(kOut, -SlabDepth, z0), new Vec3(kOut, KerbHeight, z1), new Vec3(s, 0, 0), palette.Kerb.Scaled(0.7f));
+
+            // Solid edge line just inside the outer lane.
+            float e0 = s * (LanesHalfWidth - 0.25f), e1 = s * (LanesHalfWidth - 0.05f);
+            b.Decal(new Vec3(MathF.Min(e0, e1), DecalLift, z0), new Vec3(MathF.Max(e0, e1), DecalLift, z1), Vec3.UnitY, palette.Marking);
+
+            // Double centre line.
+            float c0 = s * 0.08f, c1 = s * 0.2f;
+            b.Decal(new Vec3(MathF.Min(c0, c1), DecalLift, z0), new Vec3(MathF.Max(c0, c1), DecalLift, z1), Vec3.UnitY, palette.CentreLine);
+
+            // Dashed lane divider between the inner and outer lane of this half.
+            float d = s * LaneWidth;
+            for (float z = z0 + ((DashPeriod - DashLength) * 0.5f); z < z1; z += DashPeriod)
+                b.Decal(new Vec3(d - 0.075f, DecalLift, z), new Vec3(d + 0.075f, DecalLift, z + DashLength), Vec3.UnitY, palette.Marking);
+        }
+    }
+
+    private static void AddBarrier(MeshBuilder b, StreetSide side)
+    {
+        var rail = Rgba.FromHex(0xB8BEC4);
+        var railShade = Rgba.FromHex(0x8C939A);
+        var post = Rgba.FromHex(0x6E757C);
+        var reflector = Rgba.FromHex(0xFFB020);
+        var rb = new MeshBuilder();
+        float z0 = TileMinZ, z1 = TileMaxZ;
+        const float railIn = BarrierInnerX + 0.005f, railOut = BarrierInnerX + 0.08f, spacerOut = railOut + 0.08f;
+
+        // W-beam: two ridges around a recessed groove, continuous across tiles.
+        rb.BoxMinMax(new Vec3(railIn, 0.64f, z0), new Vec3(railOut, 0.80f, z1), rail);
+        rb.BoxMinMax(new Vec3(railIn + 0.04f, 0.56f, z0), new Vec3(railOut, 0.64f, z1), railShade);
+        rb.BoxMinMax(new Vec3(railIn, 0.42f, z0), new Vec3(railOut, 0.56f, z1), rail);
+
+        const float spacing = 2.5f;
+        int index = 0;
+        for (float z = z0 + (spacing * 0.5f); z < z1; z += spacing, index++)
+        {
+            rb.BoxMinMax(new Vec3(spacerOut, 0, z - 0.07f), new Vec3(BarrierOuterX, BarrierHeight, z + 0.07f), post);
+            rb.BoxMinMax(new Vec3(railOut, 0.48f, z - 0.05f), new Vec3(spacerOut, 0.74f, z + 0.05f), railShade);
+            if (index % 4 == 0) rb.Decal(new Vec3(railIn - 0.005f, 0.62f, z - 0.06f), new Vec3(railIn - 0.005f, 0.7f, z + 0.06f), -Vec3.UnitX, reflector);
+        }
+
+        var right = rb.Build("Barrier");
+        b.Append(side == StreetSide.Right ? right : MeshTools.MirrorX(right, "Barrier"), System.Numerics.Matrix4x4.Identity);
+    }
+}

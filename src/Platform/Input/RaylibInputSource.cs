@@ -1,0 +1,126 @@
+using Raylib_cs;
+using RlAxis = Raylib_cs.GamepadAxis;
+using RlButton = Raylib_cs.GamepadButton;
+
+namespace Quorvel.Platform.Input;
+
+/// <summary>
+/// The window's devices: mouse or first touch as the pointer, the keyboard, and gamepad 0 with a
+/// dead zone on its sticks and triggers scaled to 0..1. The tilt axis is the pad's left stick when
+/// a pad is present, otherwise the mouse's horizontal offset from the window centre. Polling before
+/// the window is open leaves the state untouched.
+/// </summary>
+public sealed class RaylibInputSource : IInputSource
+{
+    private static readonly KeyboardKey[] keyMap = BuildKeyMap();
+    private static readonly RlButton[] buttonMap =
+    {
+        RlButton.RightFaceDown, RlButton.RightFaceRight, RlButton.RightFaceLeft, RlButton.RightFaceUp,
+        RlButton.LeftTrigger1, RlButton.RightTrigger1, RlButton.MiddleLeft, RlButton.MiddleRight,
+        RlButton.LeftFaceUp, RlButton.LeftFaceDown, RlButton.LeftFaceLeft, RlButton.LeftFaceRight,
+        RlButton.LeftThumb, RlButton.RightThumb,
+    };
+
+    /// <summary>Stick deflections below this read as 0; the rest is rescaled to 0..1.</summary>
+    public float StickDeadZone { get; set; } = 0.18f;
+
+    /// <summary>Trigger travel below this reads as 0.</summary>
+    public float TriggerDeadZone { get; set; } = 0.05f;
+
+    /// <summary>Mouse tilt reaches ±1 this fraction of the half-width away from the centre.</summary>
+    public float MouseTiltReach { get; set; } = 0.8f;
+
+    public int Gamepad { get; set; }
+
+    public void Poll(InputState state)
+    {
+        if (!Raylib.IsWindowReady()) return;
+        for (int k = 1; k < keyMap.Length; k++) state.SetKey((Key)k, Raylib.IsKeyDown(keyMap[k]));
+        PollPointer(state);
+        bool pad = Raylib.IsGamepadAvailable(Gamepad);
+        state.GamepadAvailable = pad;
+        PollGamepad(state, pad);
+        state.Tilt = pad ? state.GetAxis(GamepadAxis.LeftX) : MouseTilt(state.PointerPosition);
+    }
+
+    /// <summary>Radial dead zone: the stick's direction is kept, its length rescaled from the zone's edge.</summary>
+    public static (float X, float Y) ApplyStickDeadZone(float x, float y, float deadZone)
+    {
+        float length = MathF.Sqrt((x * x) + (y * y));
+        if (!float.IsFinite(length) || length <= deadZone) return (0, 0);
+        float scaled = Math.Min(1f, (length - deadZone) / (1f - deadZone));
+        return (x / length * scaled, y / length * scaled);
+    }
+
+    /// <summary>Raylib reports triggers from −1 (released) to 1 (pressed); the game reads 0..1.</summary>
+    public static float NormaliseTrigger(float raw, float deadZone)
+    {
+        if (!float.IsFinite(raw)) return 0;
+        float v = Math.Clamp((raw + 1f) * 0.5f, 0f, 1f);
+        return v <= deadZone ? 0f : (v - deadZone) / (1f - deadZone);
+    }
+
+    private void PollPointer(InputState state)
+    {
+        // Pointer positions are in drawable pixels, like the layout; on scaled displays the two differ.
+        float sx = Raylib.GetScreenWidth() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetScreenWidth() : 1f;
+        float sy = Raylib.GetScreenHeight() > 0 ? Raylib.GetRenderHeight() / (float)Raylib.GetScreenHeight() : 1f;
+        var scale = new Vec2(sx, sy);
+        if (Raylib.GetTouchPointCount() > 0)
+        {
+            state.SetPointer(Raylib.GetTouchPosition(0) * scale, true);
+            return;
+        }
+        state.SetPointer(Raylib.GetMousePosition() * scale, Raylib.IsMouseButtonDown(MouseButton.Left));
+    }
+
+    private void PollGamepad(InputState state, bool pad)
+    {
+        for (int b = 0; b < buttonMap.Length; b++) state.SetButton((GamepadButton)b, pad && Raylib.IsGamepadButtonDown(Gamepad, buttonMap[b]));
+        if (!pad)
+        {
+            for (int a = 0; a < (int)GamepadAxis.Count; a++) state.SetAxis((GamepadAxis)a, 0);
+            return;
+        }
+        var (lx, ly) = ApplyStickDeadZone(Raylib.GetGamepadAxisMovement(Gamepad, RlAxis.LeftX), Raylib.GetGamepadAxisMovement(Gamepad, RlAxis.LeftY), StickDeadZone);
+        var (rx, ry) = ApplyStickDeadZone(Raylib.GetGamepadAxisMovement(Gamepad, RlAxis.RightX), Raylib.GetGamepadAxisMovement(Gamepad, RlAxis.RightY), StickDeadZone);
+        state.SetAxis(GamepadAxis.LeftX, lx);
+        state.SetAxis(GamepadAxis.LeftY, ly);
+        state.SetAxis(GamepadAxis.RightX, rx);
+        state.SetAxis(GamepadAxis.RightY, ry);
+        state.SetAxis(GamepadAxis.LeftTrigger, NormaliseTrigger(Raylib.GetGamepadAxisMovement(Gamepad, RlAxis.LeftTrigger), TriggerDeadZone));
+        state.SetAxis(GamepadAxis.RightTrigger, NormaliseTrigger(Raylib.GetGamepadAxisMovement(Gamepad, RlAxis.RightTrigger), TriggerDeadZone));
+    }
+
+    private float MouseTilt(Vec2 pointer)
+    {
+        float half = Raylib.GetRenderWidth() * 0.5f;
+        if (half <= 0) return 0;
+        float reach = Math.Max(0.05f, MouseTiltReach) * half;
+        return Math.Clamp((pointer.X - half) / reach, -1f, 1f);
+    }
+
+    private static KeyboardKey[] BuildKeyMap()
+    {
+        var map = new KeyboardKey[(int)Key.Count];
+        for (int i = 0; i < 26; i++) map[(int)Key.A + i] = KeyboardKey.A + i;
+        for (int i = 0; i < 10; i++) map[(int)Key.Digit0 + i] = KeyboardKey.Zero + i;
+        for (int i = 0; i < 12; i++) map[(int)Key.F1 + i] = KeyboardKey.F1 + i;
+        map[(int)Key.Up] = KeyboardKey.Up;
+        map[(int)Key.Down] = KeyboardKey.Down;
+        map[(int)Key.Left] = KeyboardKey.Left;
+        map[(int)Key.Right] = KeyboardKey.Right;
+        map[(int)Key.Escape] = KeyboardKey.Escape;
+        map[(int)Key.Enter] = KeyboardKey.Enter;
+        map[(int)Key.Space] = KeyboardKey.Space;
+        map[(int)Key.Tab] = KeyboardKey.Tab;
+        map[(int)Key.Backspace] = KeyboardKey.Backspace;
+        map[(int)Key.LeftShift] = KeyboardKey.LeftShift;
+        map[(int)Key.RightShift] = KeyboardKey.RightShift;
+        map[(int)Key.LeftControl] = KeyboardKey.LeftControl;
+        map[(int)Key.RightControl] = KeyboardKey.RightControl;
+        map[(int)Key.LeftAlt] = KeyboardKey.LeftAlt;
+        map[(int)Key.RightAlt] = KeyboardKey.RightAlt;
+        return map;
+    }
+}

@@ -1,0 +1,65 @@
+using Quorvel.Platform.Objects;
+
+namespace Quorvel.Platform.Ui;
+
+/// <summary>
+/// The root of one UI screen. Its children (objects with a <see cref="Panel"/>) are laid out in a
+/// space of <see cref="ReferenceSize"/> units scaled to the window by <see cref="Scale"/> =
+/// min(width / 1280, height / 720); the canvas itself is window / scale units large, so panels
+/// anchored to an edge stay on that window edge whatever its shape. Switch a screen off with its
+/// object's active flag. Canvases draw in <see cref="SortOrder"/>, later ones on top, and the
+/// topmost button under the pointer takes a press.
+/// </summary>
+public sealed class Canvas : Component
+{
+    private Vec2 referenceSize = new(1280, 720);
+
+    /// <summary>The layout size the screen was designed for; the shorter fit decides the scale.</summary>
+    public Vec2 ReferenceSize
+    {
+        get => referenceSize;
+        set => referenceSize = new Vec2(Sane(value.X, 1280), Sane(value.Y, 720));
+    }
+
+    /// <summary>Higher draws later (on top) and gets the pointer first. Equal orders keep their enabling order.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Window pixels per canvas unit, from the current window size.</summary>
+    public float Scale => ScaleFor(WindowSize);
+
+    /// <summary>The canvas in its own units: the window divided by <see cref="Scale"/>.</summary>
+    public Vec2 Size => WindowSize / Scale;
+
+    /// <summary>A window pixel position (y down) in canvas units (y down, origin top left).</summary>
+    public Vec2 WindowToCanvas(Vec2 windowPoint) => windowPoint / Scale;
+
+    /// <summary>Creates a canvas object; add it to the engine (or to a scene build) like any object.</summary>
+    public static Canvas Create(string name, int sortOrder = 0)
+    {
+        var obj = new SceneObject(name);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        return canvas;
+    }
+
+    internal Vec2 WindowSize
+    {
+        get
+        {
+            var screen = SceneObject.Engine?.Screen;
+            if (screen is null) return referenceSize;
+            return new Vec2(Math.Max(1, screen.Width), Math.Max(1, screen.Height));
+        }
+    }
+
+    private static float Sane(float v, float fallback) => float.IsFinite(v) && v >= 1f ? v : fallback;
+
+    internal float ScaleFor(Vec2 window) => Math.Max(1e-4f, Math.Min(window.X / referenceSize.X, window.Y / referenceSize.Y));
+
+    /// <summary>Order of enabling, to keep equal sort orders stable.</summary>
+    internal long EnableSequence { get; set; }
+
+    protected override void OnEnable() => Engine.Ui.Register(this);
+
+    protected override void OnDisable() => Engine.Ui.Unregister(this);
+}

@@ -1,0 +1,8 @@
+namespace Quorvel.Platform.Ui;
+
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}

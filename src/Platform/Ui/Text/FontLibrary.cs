@@ -1,0 +1,96 @@
+using Quorvel.Platform.Diagnostics;
+
+namespace Quorvel.Platform.Ui.Text;
+
+/// <summary>
+/// The two bundled faces, loaded once per process from the assembly's resources (glyph metrics are
+/// immutable, so every engine shares them). A face that fails to load is replaced by approximate
+/// metrics and the built-in font, and each engine logs the problem once.
+/// </summary>
+internal sealed class FontLibrary
+{
+    private static readonly object gate = new();
+    private static FontFace? regular;
+    private static FontFace? bold;
+    private static string? problem;
+
+    private readonly Log log;
+    private bool reported;
+
+    public FontLibrary(Log log) => this.log = log;
+
+    /// <summary>For labels measured before they join an engine.</summary>
+    public static FontLibrary Quiet { get; } = new(Log.Silent);
+
+    /// <summary>Every character the faces carry: printable ASCII, Latin-1, and a few typographic marks.</summary>
+    public static int[] Codepoints { get; } = BuildCodepoints();
+
+    public FontFace Get(FontStyle style)
+    {
+        EnsureLoaded();
+        if (problem is not null && !reported)
+        {
+            reported = true;
+            log.Warning(problem);
+        }
+        return style == FontStyle.Bold ? bold! : regular!;
+    }
+
+    /// <summary>For tests: what went wrong loading the bundled fonts, or null.</summary>
+    public static string? Problem
+    {
+        get
+        {
+            EnsureLoaded();
+            return problem;
+        }
+    }
+
+    private static void EnsureLoaded()
+    {
+        if (bold is not null) return;
+        lock (gate)
+        {
+            if (bold is not null) return;
+            var r = LoadBundled("DejaVuSans.ttf");
+            var b = LoadBundled("DejaVuSans-Bold.ttf");
+            regular = r;
+            bold = b;
+        }
+    }
+
+    private static FontFace LoadBundled(string file)
+    {
+        using var stream = typeof(FontLibrary).Assembly.GetManifestResourceStream("Quorvel.Platform.Ui.Fonts." + file);
+        var face = LoadOrApproximate(file, stream, out var trouble);
+        problem ??= trouble;
+        return face;
+    }
+
+    /// <summary>A face from TrueType data, or approximate metrics and the reason when the data is missing or unreadable.</summary>
+    internal static FontFace LoadOrApproximate(string name, Stream? data, out string? trouble)
+    {
+        trouble = null;
+        try
+        {
+            if (data is null) throw new FileNotFoundException($"the bundled font {name} is missing from the build");
+            using var memory = new MemoryStream();
+            data.CopyTo(memory);
+            return FontFace.Load(name, memory.ToArray(), Codepoints);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            trouble = $"UI text falls back to the built-in font: {e.Message}";
+            return FontFace.Approximate(name, Codepoints);
+        }
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c <= 126; c++) list.Add(c);
+        for (int c = 160; c <= 255; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713 });
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,196 @@
+using Quorvel.Platform.Input;
+using Quorvel.Platform.Objects;
+
+namespace Quorvel.Platform.Ui;
+
+public sealed partial class UiSystem
+{
+    private readonly List<HitEntry> hitEntries = new();
+    private readonly List<Button> activeButtons = new();
+    private readonly List<Button> heldButtons = new();
+    private long inputFrame;
+    private Button? pointerButton;
+
+    /// <summary>The topmost interactable button under the pointer in this frame's input phase, if any.</summary>
+    public Button? ButtonUnderPointer { get; private set; }
+
+    /// <summary>The pointer is over a button or a pointer-blocking panel (as of this frame's input phase).</summary>
+    public bool PointerOverUi { get; private set; }
+
+    /// <summary>The current pointer press (from its press until its release) began on the UI; world code should ignore its drag.</summary>
+    public bool PointerPressBeganOnUi { get; private set; }
+
+    /// <summary>
+    /// Phase 1, after input was polled: lays out the active canvases, lets hidden buttons go, then
+    /// applies the pointer, keys, pad and scripted holds to the buttons. Handlers run here.
+    /// </summary>
+    public override void OnInput()
+    {
+        var input = engine.Input;
+        inputFrame++;
+        CollectTargets();
+        ReleaseVanished();
+
+        var pointer = input.PointerPosition;
+        int hit = TopmostAt(pointer);
+        PointerOverUi = hit >= 0;
+        var hitButton = hit >= 0 ? hitEntries[hit].Button : null;
+        ButtonUnderPointer = hitButton is { Interactable: true } ? hitButton : null;
+
+        if (input.PointerReleased)
+        {
+            var pressed = pointerButton;
+            pointerButton = null;
+            PointerPressBeganOnUi = false;
+            pressed?.Release(HoldSources.Pointer, click: ReferenceEquals(hitButton, pressed));
+        }
+        if (input.PointerPressed)
+        {
+            PointerPressBeganOnUi = hit >= 0;
+            if (hit >= 0) input.PointerCapturedByUi = true;
+            if (hitButton is not null && hitButton.Hold(HoldSources.Pointer)) pointerButton = hitButton;
+        }
+
+        bool scripted = input.ScriptedButtonHolds.Count > 0;
+        for (int i = 0; i < activeButtons.Count; i++)
+        {
+            var b = activeButtons[i];
+            // A handler earlier in this pass may have hidden it.
+            if (!b.IsActiveAndEnabled) continue;
+            ApplyKey(b, input, b.Key, HoldSources.Key);
+            ApplyKey(b, input, b.AlternateKey, HoldSources.AlternateKey);
+            ApplyPad(b, input);
+            bool script = scripted && input.ScriptedButtonHolds.Contains(b.SceneObject.Name);
+            if (script) b.Hold(HoldSources.Script);
+            else b.Release(HoldSources.Script, click: true);
+        }
+
+        // While a finger is down only the button it holds may light up.
+        var hover = ButtonUnderPointer;
+        if (input.PointerHeld && !ReferenceEquals(hover, pointerButton)) hover = null;
+        for (int i = 0; i < activeButtons.Count; i++) activeButtons[i].IsHovered = ReferenceEquals(activeButtons[i], hover);
+    }
+
+    public override void OnSceneUnloaded()
+    {
+        // The old scene's buttons are gone; their handlers must not hear about it.
+        for (int i = 0; i < heldButtons.Count; i++)
+        {
+            if (!heldButtons[i].SceneObject.IsAlive) heldButtons[i].ReleaseAll(notify: false);
+        }
+        heldButtons.RemoveAll(static b => !b.IsHeld);
+        if (pointerButton is { SceneObject.IsAlive: false }) pointerButton = null;
+    }
+
+    internal void OnButtonHeld(Button button)
+    {
+        if (!heldButtons.Contains(button)) heldButtons.Add(button);
+    }
+
+    private static void ApplyKey(Button b, InputState input, Key key, HoldSources source)
+    {
+        if (key == Key.None) return;
+        if (b.HeldBy(source))
+        {
+            if (!input.IsKeyHeld(key)) b.Release(source, click: true);
+        }
+        else if (input.WasKeyPressed(key))
+        {
+            b.Hold(source);
+        }
+    }
+
+    private static void ApplyPad(Button b, InputState input)
+    {
+        if (b.PadButton is { } pad)
+        {
+            if (b.HeldBy(HoldSources.PadButton))
+            {
+                if (!input.IsButtonHeld(pad)) b.Release(HoldSources.PadButton, click: true);
+            }
+            else if (input.WasButtonPressed(pad))
+            {
+                b.Hold(HoldSources.PadButton);
+            }
+        }
+        if (b.PadAxis is { } axis)
+        {
+            float v = input.GetAxis(axis);
+            float t = b.PadAxisThreshold;
+            bool beyond = input.GamepadAvailable && (t >= 0 ? v >= t : v <= t);
+            if (beyond) b.Hold(HoldSources.PadAxis);
+            else b.Release(HoldSources.PadAxis, click: true);
+        }
+    }
+
+    /// <summary>Held buttons that were hidden, switched off or destroyed since last frame let go.</summary>
+    private void ReleaseVanished()
+    {
+        for (int i = heldButtons.Count - 1; i >= 0; i--)
+        {
+            if (i >= heldButtons.Count) continue;
+            var b = heldButtons[i];
+            if (b.IsHeld && b.SeenFrame == inputFrame) continue;
+            heldButtons.RemoveAt(i);
+            if (ReferenceEquals(pointerButton, b)) pointerButton = null;
+            b.ReleaseAll(notify: b.SceneObject.IsAlive);
+        }
+    }
+
+    /// <summary>The topmost entry under the point: the last one drawn.</summary>
+    private int TopmostAt(Vec2 point)
+    {
+        for (int i = hitEntries.Count - 1; i >= 0; i--)
+        {
+            if (hitEntries[i].Rect.Contains(point)) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Walks the active canvases in drawing order, noting every button and pointer blocker with its window rectangle.</summary>
+    private void CollectTargets()
+    {
+        hitEntries.Clear();
+        activeButtons.Clear();
+        SortCanvases();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled) continue;
+            Collect(canvas.Transform, UiTransform.Identity, canvas.Size, canvas.Scale);
+        }
+    }
+
+    private void Collect(Transform parent, in UiTransform map, Vec2 size, float zoom)
+    {
+        var children = parent.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var obj = children[i].SceneObject;
+            if (!obj.ActiveSelf) continue;
+            var panel = obj.GetComponent<Panel>();
+            if (panel is null)
+            {
+                Collect(children[i], map, size, zoom);
+                continue;
+            }
+            var childMap = panel.Layout(map, size, out var childSize);
+            var button = panel.Button;
+            bool isButton = button is { Enabled: true };
+            if (isButton || panel.BlocksPointer)
+            {
+                var (min, max) = childMap.Bounds(childSize);
+                var rect = new UiRect(min.X * zoom, min.Y * zoom, (max.X - min.X) * zoom, (max.Y - min.Y) * zoom);
+                hitEntries.Add(new HitEntry(rect, isButton ? button : null));
+            }
+            if (isButton)
+            {
+                button!.SeenFrame = inputFrame;
+                activeButtons.Add(button);
+            }
+            Collect(children[i], childMap, childSize, zoom);
+        }
+    }
+
+    private readonly record struct HitEntry(UiRect Rect, Button? Button);
+}

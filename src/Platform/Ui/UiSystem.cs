@@ -1,0 +1,118 @@
+using Quorvel.Platform.Hosting;
+using Quorvel.Platform.Ui.Drawing;
+using Quorvel.Platform.Ui.Text;
+
+namespace Quorvel.Platform.Ui;
+
+/// <summary>
+/// The UI module (<c>engine.Ui</c>): knows the enabled canvases, routes input to buttons in phase 1
+/// (<see cref="OnInput"/>) and draws every active canvas over the 3D scene in phase 8
+/// (<see cref="OnDrawOverlay"/>, window host only).
+/// </summary>
+public sealed partial class UiSystem : EngineModule
+{
+    private readonly Engine engine;
+    private readonly List<Canvas> canvases = new();
+    private long enableSequence;
+    private UiPainter? painter;
+
+    internal UiSystem(Engine engine)
+    {
+        this.engine = engine;
+        Fonts = new FontLibrary(engine.Log);
+    }
+
+    /// <summary>Enabled canvases in drawing order (by sort order, then by when they were enabled).</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            SortCanvases();
+            return canvases;
+        }
+    }
+
+    /// <summary>The faces labels measure and draw with.</summary>
+    internal FontLibrary Fonts { get; }
+
+    /// <summary>The size of a text at a font size, in canvas units, as a label would lay it out.</summary>
+    public Vec2 MeasureText(string text, float fontSize, FontStyle style = FontStyle.Regular) =>
+        Fonts.Get(style).Measure(text, 1f, 0f) * fontSize;
+
+    /// <summary>Phase 8: every enabled canvas over the 3D scene, inside the frame's drawing.</summary>
+    public override void OnDrawOverlay()
+    {
+        painter ??= new UiPainter(Fonts, engine.Log);
+        if (!painter.EnsureReady()) return;
+        SortCanvases();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled) continue;
+            painter.BeginCanvas(canvas.Scale);
+            DrawChildren(canvas.Transform, UiTransform.Identity, canvas.Size, 1f);
+            painter.EndCanvas();
+        }
+    }
+
+    public override void Dispose()
+    {
+        painter?.Dispose();
+        painter = null;
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (canvases.Contains(canvas)) return;
+        canvas.EnableSequence = ++enableSequence;
+        canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    private void DrawChildren(Objects.Transform parent, in UiTransform map, Vec2 size, float alpha)
+    {
+        var children = parent.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var obj = children[i].SceneObject;
+            if (!obj.ActiveSelf) continue;
+            var panel = obj.GetComponent<Panel>();
+            if (panel is null)
+            {
+                DrawChildren(children[i], map, size, alpha);
+                continue;
+            }
+            var childMap = panel.Layout(map, size, out var childSize);
+            float childAlpha = alpha * panel.Alpha;
+            if (childAlpha <= 0f) continue;
+            var graphic = panel.Graphic;
+            if (graphic is { Enabled: true })
+            {
+                var tint = new Mathematics.Rgba(1, 1, 1, childAlpha);
+                if (graphic.TintingButton is { Enabled: true } button) tint = Graphic.Multiply(tint, button.CurrentTint);
+                graphic.Draw(painter!, childMap, childSize, tint);
+            }
+            DrawChildren(children[i], childMap, childSize, childAlpha);
+        }
+    }
+
+    /// <summary>Insertion sort: stable, allocation-free, and nearly free when nothing moved.</summary>
+    private void SortCanvases()
+    {
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(canvases[j], c) > 0)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = c;
+        }
+    }
+
+    private static int Compare(Canvas a, Canvas b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.EnableSequence.CompareTo(b.EnableSequence);
+}

@@ -1,0 +1,55 @@
+using Quorvel.Game.Content;
+using Quorvel.Game.Content.Street;
+using Quorvel.Platform.Rendering;
+
+namespace Quorvel.Game.Tests.Content;
+
+public class StreetTileMeshesTests
+{
+    public static TheoryData<string> TileMeshes => new() { "Surface", "Tile" };
+
+    private static Mesh Build(string which, ViewPalette palette) => which == "Surface" ? StreetTileMeshes.Surface(palette) : StreetTileMeshes.Tile(palette);
+
+    [Theory]
+    [MemberData(nameof(TileMeshes))]
+    public void TileBoundsAreTheStreetWidthByTheTileLengthAroundThePivot(string which)
+    {
+        for (int view = 0; view < ViewPalettes.ViewCount; view++)
+        {
+            var mesh = Build(which, ViewPalettes.ForView(view));
+            MeshAssert.WellFormed(mesh, 6000);
+            var bounds = mesh.LocalBounds;
+            // The game reads the tile length and the ground positions from exactly these bounds.
+            MeshAssert.Near(StreetDimensions.TileLength, bounds.Size.Z, what: "tile length");
+            MeshAssert.Near(StreetDimensions.Width, bounds.Size.X, what: "tile width");
+            MeshAssert.Near(0, bounds.Center.X, what: "centre x");
+            MeshAssert.Near(0, bounds.Center.Z, what: "centre z");
+            MeshAssert.Near(0, bounds.Max.Y, StreetDimensions.BarrierHeight + 0.01f, "top");
+        }
+    }
+
+    [Fact]
+    public void BarriersStandBetweenTheShouldersAndTheStreetEdgesAlongTheWholeTile()
+    {
+        var right = StreetTileMeshes.Barrier(StreetSide.Right).LocalBounds;
+        var left = StreetTileMeshes.Barrier(StreetSide.Left).LocalBounds;
+        MeshAssert.WellFormed(StreetTileMeshes.Barrier(StreetSide.Left), 2000);
+        MeshAssert.Near(StreetDimensions.BarrierInnerX, right.Min.X, what: "right rail face");
+        MeshAssert.Near(StreetDimensions.BarrierOuterX, right.Max.X, what: "right posts");
+        MeshAssert.Near(-StreetDimensions.BarrierInnerX, left.Max.X, 0.01f, "left rail face");
+        MeshAssert.Near(-StreetDimensions.BarrierOuterX, left.Min.X, what: "left posts");
+        MeshAssert.Near(StreetDimensions.BarrierHeight, right.Max.Y, what: "barrier height");
+        MeshAssert.Near(StreetDimensions.TileLength, right.Size.Z, what: "barrier length");
+        Assert.True(StreetDimensions.BarrierOuterX <= StreetDimensions.HalfWidth);
+    }
+
+    [Fact]
+    public void LanesLieBetweenTheEdgeLines()
+    {
+        Assert.Equal([-5.25f, -1.75f, 1.75f, 5.25f], StreetDimensions.LaneCenters.ToArray());
+        float outerLaneEdge = StreetDimensions.LaneCenters[^1] + (StreetDimensions.LaneWidth * 0.5f);
+        Assert.True(outerLaneEdge <= StreetDimensions.LanesHalfWidth + 1e-4f);
+        Assert.True(StreetDimensions.LanesHalfWidth < StreetDimensions.BarrierInnerX);
+        Assert.Equal(0f, StreetDimensions.TileLength % StreetDimensions.DashPeriod);
+    }
+}
