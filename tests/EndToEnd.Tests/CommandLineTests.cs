@@ -34,12 +34,16 @@ public class CommandLineTests
         Assert.Contains("--screenshot PATH", run.Output);
     }
 
-    [Fact]
-    public void WithoutADisplayTheGameSaysSoAndExits()
+    [Theory]
+    [InlineData(null, "DISPLAY and WAYLAND_DISPLAY are not set")]
+    [InlineData(":999", "cannot connect to the X display ':999'")]
+    public void WithoutADisplayTheGameSaysSoAndExits(string? display, string reason)
     {
-        using var run = AppRun.Start(display: null, "--frames", "1");
+        // A display that does not answer used to crash inside the graphics library's set-up.
+        using var run = AppRun.Start(display, "--frames", "1");
         Assert.Equal(1, run.WaitForExit());
         Assert.Contains("cannot open the game window", run.Output);
+        Assert.Contains(reason, run.Output);
         Assert.DoesNotContain("   at ", run.Output);
     }
 }
