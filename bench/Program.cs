@@ -11,6 +11,7 @@ public static class Program
         ["prefs"] = ("preference file: save and load of 50 keys, clean frame end", StorageBench.Run),
         ["physics"] = ("whole physics step, street scene: 60 static, 30 moving, 40 triggers", PhysicsBench.Run),
         ["driving"] = ("a run's driving: player car, follow camera, 12 traffic vehicles", DrivingBench.Run),
+        ["visibility"] = ("headless visibility: 600 renderers, two moving cameras, particles", VisibilityBench.Run),
         ["render"] = ("windowed rendering at 1280x720: busy street vs bare clear+swap (needs a display)", RenderBench.Run),
         ["render-nomsaa"] = ("the render benchmark without multisampling", static () => RenderBench.Run(multisampling: false)),
         ["drive"] = ("a busy two-way run in the real gameplay scene, speed-up held, headless", DriveBench.Run),

@@ -9,13 +9,15 @@ namespace Quorvel.Bench;
 
 /// <summary>
 /// Windowed rendering at 1280×720 (run under Xvfb where there is no display): a bare clear and swap,
-/// then a busy street of ≈600 renderers and 200 particles, in the same window, frame rate unlimited.
-/// Reports both, their ratio (goal ≤ 2.5×) and bytes allocated per frame (goal 0).
+/// then a busy street of ≈600 renderers and 200 particles, then the same street with its small props
+/// drawn only to 160 m, in the same window, frame rate unlimited. Reports each, the ratios to the bare
+/// frame (goal ≤ 2.5×) and bytes allocated per frame (goal 0).
 /// </summary>
 public static class RenderBench
 {
     private const int Tiles = 20;
     private const float TileLength = 20f;
+    private const float PropDrawDistance = 160f;
 
     public static void Run() => Run(multisampling: true);
 
@@ -38,28 +40,52 @@ public static class RenderBench
             if (root.GetComponent<ParticleEffect>() is null) scenery.Add(root);
         }
 
-        // Bare and busy frames take turns in rounds, so both see the same machine load; the fires stay
-        // on throughout (without a camera nothing of them is drawn) so they need no time to build up again.
+        // Small props (trees, kerb posts) that a game would stop drawing deep in the fog.
+        var props = new List<MeshRenderer>();
+        engine.FindComponents(props);
+        props.RemoveAll(static r => r.Mesh?.Name is not ("tree" or "post"));
+
+        // The kinds of frame take turns in rounds, so all see the same machine load; the fires stay on
+        // throughout (without a camera nothing of them is drawn) so they need no time to build up again.
         const int rounds = 8, warmup = 30, perRound = 100;
         var bare = new double[rounds * perRound];
         var busy = new double[rounds * perRound];
-        long bareBytes = 0, busyBytes = 0;
-        int drawn = 0, calls = 0;
-        for (int r = 0; r < rounds; r++)
+        var culled = new double[rounds * perRound];
+        long bareBytes = 0, busyBytes = 0, culledBytes = 0;
+        int drawn = 0, calls = 0, drawnCulled = 0;
+        for (int r = -2; r < rounds; r++)
         {
+            // Rounds −2 and −1 only warm up: the first switches fill lazily grown buffers.
+            int at = Math.Max(r, 0) * perRound;
             SetActive(scenery, false);
-            bareBytes += Sample(host, bare, r * perRound, warmup, perRound);
+            long b = Sample(host, bare, at, warmup, perRound);
             SetActive(scenery, true);
-            busyBytes += Sample(host, busy, r * perRound, warmup, perRound);
+            SetDrawDistance(props, 0);
+            long u = Sample(host, busy, at, warmup, perRound);
             drawn = host.LastObjectsDrawn;
             calls = host.LastDrawCalls;
+            SetDrawDistance(props, PropDrawDistance);
+            long c = Sample(host, culled, at, warmup, perRound);
+            drawnCulled = host.LastObjectsDrawn;
+            if (r < 0) continue;
+            bareBytes += b;
+            busyBytes += u;
+            culledBytes += c;
         }
         string msaa = multisampling ? "msaa 4x" : "no msaa";
         var bareResult = Harness.Summarize($"render: bare clear + swap ({msaa})", bare, bareBytes);
         var busyResult = Harness.Summarize($"render: busy street ({msaa})", busy, busyBytes);
-        Console.WriteLine($"  {engine.Rendering.RendererCount} renderers ({drawn} in view, {calls} draw calls), {CountParticles(engine)} particles; " +
-            $"busy / bare = {busyResult.MedianMicroseconds / bareResult.MedianMicroseconds:0.00}× (median), " +
-            $"{busyResult.P99Microseconds / bareResult.P99Microseconds:0.00}× (p99)");
+        var culledResult = Harness.Summarize($"render: same, props drawn to {PropDrawDistance:0} m", culled, culledBytes);
+        Console.WriteLine($"  {engine.Rendering.RendererCount} renderers ({drawn} drawn, {calls} draw calls; {drawnCulled} with the prop distance), {CountParticles(engine)} particles");
+        Console.WriteLine($"  busy / bare = {Ratio(busyResult, bareResult)}; with the prop distance {Ratio(culledResult, bareResult)}");
+    }
+
+    private static string Ratio(Harness.Result a, Harness.Result b) =>
+        $"{a.MedianMicroseconds / b.MedianMicroseconds:0.00}× (median), {a.P99Microseconds / b.P99Microseconds:0.00}× (p99)";
+
+    private static void SetDrawDistance(List<MeshRenderer> renderers, float metres)
+    {
+        foreach (var r in renderers) r.DrawDistance = metres;
     }
 
     /// <summary>Runs <paramref name="warmup"/> frames, then times <paramref name="count"/>; returns the bytes they allocated.</summary>

@@ -5,10 +5,8 @@ internal sealed record AppArguments
 {
     public bool Help { get; init; }
 
-    /// <summary>Window size when windowed; the default unless <c>--windowed</c> gives one.</summary>
-    public int Width { get; init; } = 1280;
-
-    public int Height { get; init; } = 720;
+    /// <summary>Window size from <c>--windowed</c>; null: the size the window had last time.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 
     public bool Fullscreen { get; init; }
 

@@ -13,7 +13,7 @@ internal static class CommandLine
 
         Options:
           --help                 show this help and exit
-          --windowed WxH         open a window of W by H pixels (default 1280x720)
+          --windowed WxH         open a window of W by H pixels (default: the last size, at first 1280x720)
           --fullscreen           start in borderless fullscreen (F11 or Alt+Enter switches)
           --data-dir DIR         keep progress, screenshots, temporary files and the log under DIR
           --scene NAME           start in the named scene (for development)
@@ -36,8 +36,7 @@ internal static class CommandLine
                     result = result with { Help = true };
                     break;
                 case "--windowed":
-                    var (w, h) = ParseSize(Value(args, ref i, arg));
-                    result = result with { Width = w, Height = h, Fullscreen = false };
+                    result = result with { WindowSize = ParseSize(Value(args, ref i, arg)), Fullscreen = false };
                     break;
                 case "--fullscreen":
                     result = result with { Fullscreen = true };
@@ -89,7 +88,10 @@ internal static class CommandLine
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
         {
-            if (w < 320 || h < 180 || w > 16384 || h > 16384) throw new CommandLineException($"window size {w}x{h} is out of range (320x180 up to 16384x16384)");
+            if (w < WindowPreferences.MinWidth || h < WindowPreferences.MinHeight || w > WindowPreferences.MaxSide || h > WindowPreferences.MaxSide)
+            {
+                throw new CommandLineException($"window size {w}x{h} is out of range ({WindowPreferences.MinWidth}x{WindowPreferences.MinHeight} up to {WindowPreferences.MaxSide}x{WindowPreferences.MaxSide})");
+            }
             return (w, h);
         }
         throw new CommandLineException($"--windowed needs a size like 1280x720, got '{text}'");

@@ -62,10 +62,11 @@ public static class Program
             CacheDirectory = folders.CacheDirectory,
             StateDirectory = folders.StateDirectory,
         });
+        var (width, height) = arguments.WindowSize ?? WindowPreferences.Load(engine.Prefs);
         using var host = new WindowHost(engine, new WindowHostOptions
         {
-            Width = arguments.Width,
-            Height = arguments.Height,
+            Width = width,
+            Height = height,
             Fullscreen = arguments.Fullscreen,
             Input = new RaylibInputSource(),
         });
@@ -102,6 +103,8 @@ public static class Program
         while (host.RunFrame())
         {
         }
+        // Before the engine goes (closing it saves the preferences).
+        WindowPreferences.Save(engine.Prefs, host.WindowedSize);
         host.Close();
         return limit is { CaptureFailed: true } ? 1 : 0;
     }

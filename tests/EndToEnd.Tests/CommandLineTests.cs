@@ -3,6 +3,11 @@ using Quorvel.EndToEnd.Tests.Support;
 namespace Quorvel.EndToEnd.Tests;
 
 /// <summary>Starting the game with a bad command line or without a display: a clear message, never a stack trace.</summary>
+/// <remarks>
+/// In the window collection, not beside it: starting child processes while a test opens a window in
+/// this process (which sets DISPLAY natively) has brought the test host down.
+/// </remarks>
+[Collection(WindowCollection.Name)]
 public class CommandLineTests
 {
     [Theory]
@@ -29,12 +34,16 @@ public class CommandLineTests
         Assert.Contains("--screenshot PATH", run.Output);
     }
 
-    [Fact]
-    public void WithoutADisplayTheGameSaysSoAndExits()
+    [Theory]
+    [InlineData(null, "DISPLAY and WAYLAND_DISPLAY are not set")]
+    [InlineData(":999", "cannot connect to the X display ':999'")]
+    public void WithoutADisplayTheGameSaysSoAndExits(string? display, string reason)
     {
-        using var run = AppRun.Start(display: null, "--frames", "1");
+        // A display that does not answer used to crash inside the graphics library's set-up.
+        using var run = AppRun.Start(display, "--frames", "1");
         Assert.Equal(1, run.WaitForExit());
         Assert.Contains("cannot open the game window", run.Output);
+        Assert.Contains(reason, run.Output);
         Assert.DoesNotContain("   at ", run.Output);
     }
 }

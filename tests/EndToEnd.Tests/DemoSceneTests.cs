@@ -66,6 +66,28 @@ public class DemoSceneTests
         AssertSkyAndRoad(shot);
     }
 
+    [WindowFact]
+    public void TheWindowOpensAtTheSizeItHadLastTime()
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), $"quorvel-e2e-{Guid.NewGuid():N}");
+        try
+        {
+            using (var first = AppRun.StartIn(XDisplay.Name, dataDir, "--scene", "Axes", "--windowed", "720x405", "--frames", "3"))
+            {
+                Assert.Equal(0, first.WaitForExit());
+            }
+            string path = ShotPath();
+            using var second = AppRun.StartIn(XDisplay.Name, dataDir, "--scene", "Axes", "--frames", "3", "--screenshot", path);
+            Assert.Equal(0, second.WaitForExit());
+            var shot = CapturedImage.DecodePng(File.ReadAllBytes(path));
+            Assert.Equal((720, 405), (shot.Width, shot.Height));
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
     private static void AssertSkyAndRoad(CapturedImage shot)
     {
         Rgba sky = Pixels.MeanAround(shot, 0.5f, 0.03f);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Rendering;
 
@@ -112,6 +111,4 @@ internal static class DemoMeshes
         b.Box(new Vec3(0.6f, 0.7f, -2.11f), new Vec3(0.35f, 0.15f, 0.04f), Rgba.FromHex(0xC0281E));
         return b.Build("demo car");
     }
-
-    public static Matrix4x4 At(Vec3 p) => Matrix4x4.CreateTranslation(p);
 }

@@ -89,6 +89,13 @@ public sealed class MeshRenderer : Component
         }
     }
 
+    /// <summary>
+    /// Metres from the camera beyond which the window does not draw this renderer (0: up to the
+    /// camera's far clip). Small props deep in the fog cost vertices and show nothing; visibility
+    /// calls ignore this and still use the camera's whole view.
+    /// </summary>
+    public float DrawDistance { get; set; }
+
     /// <summary>In the view of at least one enabled camera, as of the last visibility phase.</summary>
     public bool IsVisible { get; internal set; }
 

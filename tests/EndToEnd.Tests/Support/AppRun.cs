@@ -12,10 +12,13 @@ public sealed class AppRun : IDisposable
     private readonly StringBuilder output = new();
     private readonly Process process;
 
-    private AppRun(Process process, string dataDir)
+    private readonly bool ownsDataDirectory;
+
+    private AppRun(Process process, string dataDir, bool ownsDataDirectory)
     {
         this.process = process;
         DataDirectory = dataDir;
+        this.ownsDataDirectory = ownsDataDirectory;
     }
 
     public string DataDirectory { get; }
@@ -30,12 +33,15 @@ public sealed class AppRun : IDisposable
 
     public int Id => process.Id;
 
-    /// <summary>Starts the game with these arguments (plus its own --data-dir); display null means none at all.</summary>
-    public static AppRun Start(string? display, params string[] args)
+    /// <summary>Starts the game with these arguments (plus a fresh --data-dir of its own); display null means none at all.</summary>
+    public static AppRun Start(string? display, params string[] args) => StartIn(display, null, args);
+
+    /// <summary>Starts the game keeping its files in <paramref name="dataDirectory"/> (left in place), or in a fresh folder when null.</summary>
+    public static AppRun StartIn(string? display, string? dataDirectory, params string[] args)
     {
         string app = Path.Combine(AppContext.BaseDirectory, "QuorvelDrive.dll");
         if (!File.Exists(app)) throw new FileNotFoundException($"the game was not built next to the tests: {app}");
-        string dataDir = Path.Combine(Path.GetTempPath(), $"quorvel-e2e-{Guid.NewGuid():N}");
+        string dataDir = dataDirectory ?? Path.Combine(Path.GetTempPath(), $"quorvel-e2e-{Guid.NewGuid():N}");
         var info = new ProcessStartInfo(DotnetHost.Path)
         {
             RedirectStandardOutput = true,
@@ -50,7 +56,7 @@ public sealed class AppRun : IDisposable
         info.Environment["DISPLAY"] = display ?? "";
         info.Environment.Remove("WAYLAND_DISPLAY");
         var process = Process.Start(info) ?? throw new InvalidOperationException("the game did not start");
-        var run = new AppRun(process, dataDir);
+        var run = new AppRun(process, dataDir, ownsDataDirectory: dataDirectory is null);
         process.OutputDataReceived += (_, e) => run.Append(e.Data);
         process.ErrorDataReceived += (_, e) => run.Append(e.Data);
         process.BeginOutputReadLine();
@@ -76,7 +82,7 @@ public sealed class AppRun : IDisposable
         process.Dispose();
         try
         {
-            if (Directory.Exists(DataDirectory)) Directory.Delete(DataDirectory, recursive: true);
+            if (ownsDataDirectory && Directory.Exists(DataDirectory)) Directory.Delete(DataDirectory, recursive: true);
         }
         catch (IOException)
         {

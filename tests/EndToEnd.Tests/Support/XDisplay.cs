@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Quorvel.EndToEnd.Tests.Support;
 
@@ -6,10 +7,11 @@ namespace Quorvel.EndToEnd.Tests.Support;
 /// The X display the game windows open on: the session's own when DISPLAY is set, else a private
 /// Xvfb started once for the whole test run (and stopped when the run ends).
 /// </summary>
-public static class XDisplay
+public static partial class XDisplay
 {
     private static readonly Lazy<string?> display = new(Start);
     private static Process? xvfb;
+    private static IntPtr connection;
     private static string? failure;
 
     /// <summary>Why window tests cannot run here, or null when they can.</summary>
@@ -36,49 +38,41 @@ public static class XDisplay
             failure = "Xvfb is not installed";
             return null;
         }
-        for (int n = 90; n < 140; n++)
+        // Xvfb picks a free display number itself and reports it once it listens, so test runs in
+        // several checkouts at once can never end up sharing (and then stopping) one server. With
+        // -terminate it quits when its last client leaves; this process stays a client until it ends,
+        // so the server goes with the test run even when the run crashes.
+        var p = Process.Start(new ProcessStartInfo(exe, "-displayfd 1 -terminate -screen 0 1920x1080x24 -nolisten tcp")
         {
-            if (InUse(n)) continue;
-            var p = Process.Start(new ProcessStartInfo(exe, $":{n} -screen 0 1920x1080x24 -nolisten tcp")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            });
-            if (p is null) continue;
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var ready = Stopwatch.StartNew();
-            while (ready.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                // Someone else took the number between our look and the start: try the next.
-                if (!p.HasExited) p.Kill();
-                continue;
-            }
-            xvfb = p;
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-            return $":{n}";
-        }
-        failure = "no free display number for Xvfb between :90 and :139";
-        return null;
-    }
-
-    /// <summary>A display number is taken while the server named in its lock file lives.</summary>
-    private static bool InUse(int n)
-    {
-        string lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
-        try
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        });
+        if (p is null)
         {
-            // Xvfb takes over a lock whose server is gone.
-            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
+            failure = "Xvfb did not start";
+            return null;
         }
-        catch (IOException)
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(line.Result?.Trim(), out int number))
         {
-            return true;
+            failure = "Xvfb did not report a display within 15 s";
+            if (!p.HasExited) p.Kill();
+            return null;
         }
+        xvfb = p;
+        string name = $":{number}";
+        connection = X11Windows.Connect(name);
+        if (connection == IntPtr.Zero)
+        {
+            failure = $"cannot connect to the Xvfb on {name}";
+            Stop();
+            return null;
+        }
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+        return name;
     }
 
     private static void Stop()
@@ -96,8 +90,8 @@ public static class XDisplay
         }
     }
 
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
-    private static extern int Kill(int pid, int signal);
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int Kill(int pid, int signal);
 
     private static string? FindXvfb()
     {

@@ -15,7 +15,7 @@ internal sealed partial class RaylibRenderer
     /// The renderers this camera sees, sorted so that equal (mesh, material) pairs sit together and the
     /// see-through ones come last (from <paramref name="firstTransparent"/> on).
     /// </summary>
-    private int CollectRenderers(RenderingSystem look, in ViewFrustum frustum, out int firstTransparent)
+    private int CollectRenderers(RenderingSystem look, in ViewFrustum frustum, Vec3 eye, out int firstTransparent)
     {
         var renderers = look.Renderers;
         int n = 0;
@@ -23,7 +23,14 @@ internal sealed partial class RaylibRenderer
         {
             var r = renderers[i];
             var mesh = r?.Mesh;
-            if (mesh is null || mesh.VertexCount == 0 || !frustum.Intersects(r!.WorldBounds)) continue;
+            if (mesh is null || mesh.VertexCount == 0) continue;
+            var bounds = r!.WorldBounds;
+            if (!frustum.Intersects(bounds)) continue;
+            if (r.DrawDistance > 0)
+            {
+                var nearest = Vec3.Clamp(eye, bounds.Min, bounds.Max);
+                if (Vec3.DistanceSquared(nearest, eye) > r.DrawDistance * r.DrawDistance) continue;
+            }
             if (n == sortKeys.Length)
             {
                 Array.Resize(ref sortKeys, n * 2);

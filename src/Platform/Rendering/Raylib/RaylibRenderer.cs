@@ -109,7 +109,7 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             Rlgl.SetCullFace(CullFront);
             surface.SetScene(look, eye);
             instanced.SetScene(look, eye);
-            int count = CollectRenderers(look, camera.Frustum(), out int firstTransparent);
+            int count = CollectRenderers(look, camera.Frustum(), eye, out int firstTransparent);
             DrawRange(0, firstTransparent);
             if (withSky) sky.Draw(camera, look, width, height);
             Rlgl.DisableDepthMask();
