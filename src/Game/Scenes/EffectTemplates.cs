@@ -38,28 +38,28 @@ internal static class EffectTemplates
         var fire = new SceneObject("CarBurningParticle");
         fire.AddComponent<ParticleEffect>(p =>
         {
-            p.EmissionRate = 70f;
-            p.Lifetime = 1.6f;
+            p.EmissionRate = 80f;
+            p.Lifetime = 2.2f;
             p.LifetimeVariation = 0.4f;
-            p.StartSize = 0.9f;
-            p.EndSize = 1.6f;
-            p.StartSpeed = 2.2f;
+            p.StartSize = 0.8f;
+            p.EndSize = 2.4f;
+            p.StartSpeed = 2.4f;
             p.SpeedVariation = 0.5f;
-            p.SpreadAngle = 18f;
-            p.EmitterRadius = 0.55f;
-            p.Gravity = new Vec3(0f, 2.5f, 0f);
-            p.Drag = 0.8f;
-            p.Glow = 0.5f;
+            p.SpreadAngle = 16f;
+            p.EmitterRadius = 0.5f;
+            p.Gravity = new Vec3(0f, 3f, 0f);
+            p.Drag = 0.5f;
+            p.Glow = 0.4f;
             p.SimulationSpace = ParticleSpace.World;
-            p.MaxParticles = 160;
+            p.MaxParticles = 220;
             p.ColorRamp =
             [
-                new Rgba(1f, 0.92f, 0.55f, 0.9f),
-                new Rgba(1f, 0.62f, 0.12f, 0.85f),
-                new Rgba(0.86f, 0.26f, 0.05f, 0.7f),
-                new Rgba(0.22f, 0.17f, 0.14f, 0.5f),
-                new Rgba(0.12f, 0.11f, 0.11f, 0.3f),
-                new Rgba(0.1f, 0.1f, 0.1f, 0f),
+                new Rgba(1f, 0.9f, 0.5f, 0.95f),
+                new Rgba(1f, 0.58f, 0.1f, 0.9f),
+                new Rgba(0.85f, 0.24f, 0.04f, 0.75f),
+                new Rgba(0.2f, 0.15f, 0.12f, 0.65f),
+                new Rgba(0.13f, 0.12f, 0.12f, 0.5f),
+                new Rgba(0.16f, 0.16f, 0.16f, 0f),
             ];
         });
         return fire;
