@@ -88,6 +88,32 @@ public sealed class GameplaySceneTests
         Assert.DoesNotContain(StreetTemplates.TileTag, vehicleProbe.Triggers);
     }
 
+    /// <summary>The game-over screen's restart and the home menu's next run both load the scene again, perhaps in another view.</summary>
+    [Fact]
+    public void LoadingTheSceneAgainLaysAFreshStreetOfTheNewViewAndKeepsTheServices()
+    {
+        using var run = new GameplayRun(GameMode.ONE_WAY, view: 0);
+        run.Input.HoldUiButton(GameplayUi.SpeedUpButtonName);
+        run.Host.RunFrames(20 * FramesPerSecond);
+        var firstGame = GameplayRun.Game;
+        var wallet = CoinManager.Instance;
+
+        GameManager.SetEnvironmentIndex(2);
+        run.Engine.Scenes.Load(GameScenes.Gameplay);
+        run.Host.RunFrames(2);
+
+        var game = GameplayRun.Game;
+        Assert.NotSame(firstGame, game);
+        Assert.False(firstGame.SceneObject.IsAlive);
+        Assert.Same(wallet, CoinManager.Instance);
+        Assert.Equal(5, run.ActiveTiles());
+        Assert.Equal([-5f, 45f, 95f, 145f, 195f], TileZs(game));
+        Assert.All(game.LeftGroundPool, p => Assert.Contains(ViewPalettes.City.Name, p.Name));
+        Assert.Equal(ViewPalettes.City.SkyTop, run.Engine.Rendering.SkyTopColor);
+        Assert.Single(run.Engine.Roots, r => r.GetComponent<ObjectReseter>() is not null);
+        Assert.True(GameplayRun.Car.Transform.Position.Z < 10f, "the new run's car should start at the rear of the street");
+    }
+
     private static float[] TileZs(GameManager game) =>
         game.StreetPathPool.Where(t => t.SceneObject.ActiveInHierarchy).Select(t => t.Transform.Position.Z).Order().ToArray();
 }
