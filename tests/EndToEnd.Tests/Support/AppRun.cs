@@ -42,7 +42,7 @@ public sealed class AppRun : IDisposable
         string app = Path.Combine(AppContext.BaseDirectory, "QuorvelDrive.dll");
         if (!File.Exists(app)) throw new FileNotFoundException($"the game was not built next to the tests: {app}");
         string dataDir = dataDirectory ?? Path.Combine(Path.GetTempPath(), $"quorvel-e2e-{Guid.NewGuid():N}");
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var info = new ProcessStartInfo(DotnetHost.Path)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-using Quorvel.EndToEnd.Tests.Support;
 using Quorvel.Platform.Hosting;
 using Raylib_cs;
 
@@ -7,18 +5,22 @@ namespace Quorvel.EndToEnd.Tests.Ui;
 
 /// <summary>
 /// A real raylib window with a headless-driven engine: frames run with scripted input, then the
-/// canvases are drawn over a plain two-tone "scene" and read back as a screenshot.
-/// One window at a time per process (raylib has one context).
+/// canvases are drawn over a plain two-tone "scene" and saved as a PNG screenshot.
+/// Opened only in a UI scenario's own process, once, on its main thread: raylib has one context
+/// per process, and the X library reads DISPLAY from the environment the process started with.
 /// </summary>
 internal sealed class UiWindow : IDisposable
 {
     public static readonly Color Sky = new(90, 140, 200, 255);
     public static readonly Color Ground = new(50, 100, 50, 255);
 
-    private static readonly object gate = new();
+    private readonly string folder;
 
-    private UiWindow(int width, int height)
+    private UiWindow(int width, int height, string folder)
     {
+        this.folder = folder;
+        Width = width;
+        Height = height;
         Host = new HeadlessHost();
         Host.Engine.Screen.Width = width;
         Host.Engine.Screen.Height = height;
@@ -28,27 +30,25 @@ internal sealed class UiWindow : IDisposable
 
     public Engine Engine => Host.Engine;
 
-    public static UiWindow Open(int width, int height)
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Opens the window; screenshots go to <paramref name="folder"/>.</summary>
+    public static UiWindow Open(int width, int height, string folder)
     {
-        Monitor.Enter(gate);
-        try
-        {
-            // The window opens in this process, and the X library reads the display from the native environment.
-            SetEnv("DISPLAY", XDisplay.Name, 1);
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.InitWindow(width, height, "Quorvel UI test");
-            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no raylib window could be opened");
-            return new UiWindow(width, height);
-        }
-        catch
-        {
-            Monitor.Exit(gate);
-            throw;
-        }
+        // raylib goes on after a failed display connection and crashes the process: say why first.
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) throw new InvalidOperationException("DISPLAY is not set: the test passes its X display to the scenario process");
+        Directory.CreateDirectory(folder);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(width, height, "Quorvel UI test");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException($"no raylib window could be opened on DISPLAY '{display}'");
+        return new UiWindow(width, height, folder);
     }
 
-    /// <summary>Runs one frame, draws it and returns what the window shows; also saved under screenshots/ for a look.</summary>
-    public Shot Capture(string name)
+    /// <summary>Runs one frame, draws it and saves what the window shows as NAME.png; returns the file's path.</summary>
+    public string Capture(string name)
     {
         Host.RunFrame();
         Raylib.BeginDrawing();
@@ -61,11 +61,11 @@ internal sealed class UiWindow : IDisposable
         Raylib.EndDrawing();
         try
         {
-            string folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
-            Directory.CreateDirectory(folder);
             string path = Path.Combine(folder, name + ".png");
-            Raylib.ExportImage(image, path);
-            return new Shot(path, image.Width, image.Height, Read(image));
+            // A file left by an earlier run must not pass for this one's.
+            File.Delete(path);
+            if (!Raylib.ExportImage(image, path)) throw new IOException($"the screenshot could not be written to {path}");
+            return path;
         }
         finally
         {
@@ -75,32 +75,7 @@ internal sealed class UiWindow : IDisposable
 
     public void Dispose()
     {
-        try
-        {
-            Host.Dispose();
-            Raylib.CloseWindow();
-        }
-        finally
-        {
-            Monitor.Exit(gate);
-        }
+        Host.Dispose();
+        Raylib.CloseWindow();
     }
-
-    private static unsafe Color[] Read(Raylib_cs.Image image)
-    {
-        var colors = Raylib.LoadImageColors(image);
-        try
-        {
-            var result = new Color[image.Width * image.Height];
-            new ReadOnlySpan<Color>(colors, result.Length).CopyTo(result);
-            return result;
-        }
-        finally
-        {
-            Raylib.UnloadImageColors(colors);
-        }
-    }
-
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv(string name, string value, int overwrite);
 }
