@@ -3,11 +3,6 @@ using Quorvel.EndToEnd.Tests.Support;
 namespace Quorvel.EndToEnd.Tests;
 
 /// <summary>Starting the game with a bad command line or without a display: a clear message, never a stack trace.</summary>
-/// <remarks>
-/// In the window collection, not beside it: starting child processes while a test opens a window in
-/// this process (which sets DISPLAY natively) has brought the test host down.
-/// </remarks>
-[Collection(WindowCollection.Name)]
 public class CommandLineTests
 {
     [Theory]

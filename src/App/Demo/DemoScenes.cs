@@ -23,6 +23,7 @@ internal static class DemoScenes
         engine.Scenes.Register(Demo, BuildDemo);
         engine.Scenes.Register(Axes, BuildAxes);
         engine.Scenes.Register(Fire, BuildFire);
+        ContentPreviewScenes.Register(engine);
     }
 
     private static void BuildDemo(Engine engine)

@@ -19,7 +19,6 @@ internal sealed partial class RaylibRenderer
         var rotation = camera.Transform.Rotation;
         var right = Vec3.Transform(Vec3.UnitX, rotation);
         var up = Vec3.Transform(Vec3.UnitY, rotation);
-        float density = Math.Max(0f, look.FogDensity), fogStart = Math.Max(0f, look.FogStart);
         for (int e = 0; e < effects.Count; e++)
         {
             var effect = effects[e];
@@ -38,9 +37,7 @@ internal sealed partial class RaylibRenderer
             for (int i = 0; i < effect.ParticleCount; i++)
             {
                 effect.GetParticle(i, localToWorld, out var p, out float size, out var c);
-                float distance = Vector3.Distance(p, eye);
-                float fade = MathF.Exp(-density * MathF.Max(distance - fogStart, 0f));
-                float alpha = Math.Clamp(c.A * fade, 0f, 1f);
+                float alpha = Math.Clamp(c.A * (1f - look.FogAmount(Vector3.Distance(p, eye))), 0f, 1f);
                 if (alpha <= 0.004f || size <= 0f) continue;
                 var h = right * (size * 0.5f);
                 var v = up * (size * 0.5f);

@@ -11,7 +11,8 @@ internal static class ShaderSources
     /// exactly the face's lighting; only the fog varies across a face, and it varies slowly enough to be
     /// interpolated. That leaves the fragment stage nearly free, which is what a software rasteriser
     /// pays for most. Sun: Lambert with a soft wrap, so faces turned away are not black; ambient from
-    /// the sky more than from the ground; optional glow; exponential fog from a start distance.
+    /// the sky more than from the ground; optional glow; exponential fog from a start distance, whole
+    /// at the end distance when one is set (the same sum as RenderingSystem.FogAmount).
     /// </summary>
     private const string Shading = """
         uniform vec4 objectColor;
@@ -22,6 +23,7 @@ internal static class ShaderSources
         uniform vec3 ambientColor;
         uniform float fogDensity;
         uniform float fogStart;
+        uniform float fogEnd;
         out vec4 fragColor;
         out float fragFog;
         void shade(vec3 worldPosition, vec3 worldNormal, vec4 vertexColor)
@@ -34,8 +36,14 @@ internal static class ShaderSources
             vec3 ambient = ambientColor * mix(0.55, 1.05, skyward);
             vec3 lit = albedo.rgb * (ambient + sunColor * diffuse * 0.75);
             fragColor = vec4(mix(lit, albedo.rgb, clamp(emission, 0.0, 1.0)), albedo.a);
-            float dist = length(worldPosition - viewPos);
-            fragFog = clamp(1.0 - exp(-fogDensity * max(dist - fogStart, 0.0)), 0.0, 1.0);
+            float beyond = max(length(worldPosition - viewPos) - fogStart, 0.0);
+            float fog = 1.0 - exp(-fogDensity * beyond);
+            if (fogEnd > fogStart)
+            {
+                float t = min(beyond / (fogEnd - fogStart), 1.0);
+                fog = max(fog, t * t);
+            }
+            fragFog = clamp(fog, 0.0, 1.0);
         }
         """;
 

@@ -17,6 +17,7 @@ internal sealed class SurfaceShader : IDisposable
     private readonly int fogColorLoc;
     private readonly int fogDensityLoc;
     private readonly int fogStartLoc;
+    private readonly int fogEndLoc;
     private Vector4 lastColor = new(float.NaN);
     private float lastEmission = float.NaN;
 
@@ -41,6 +42,7 @@ internal sealed class SurfaceShader : IDisposable
         fogColorLoc = RL.GetShaderLocation(Shader, "fogColor");
         fogDensityLoc = RL.GetShaderLocation(Shader, "fogDensity");
         fogStartLoc = RL.GetShaderLocation(Shader, "fogStart");
+        fogEndLoc = RL.GetShaderLocation(Shader, "fogEnd");
         var material = RL.LoadMaterialDefault();
         material.Shader = Shader;
         Material = material;
@@ -58,7 +60,8 @@ internal sealed class SurfaceShader : IDisposable
         RL.SetShaderValue(Shader, ambientLoc, Rgb(look.AmbientColor), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, fogColorLoc, Rgb(look.EffectiveFogColor), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, fogDensityLoc, Math.Max(0f, look.FogDensity), ShaderUniformDataType.Float);
-        RL.SetShaderValue(Shader, fogStartLoc, Math.Max(0f, look.FogStart), ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, fogStartLoc, look.FogStart, ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, fogEndLoc, look.FogEnd, ShaderUniformDataType.Float);
     }
 
     public void SetSurface(Rgba color, float emission)
