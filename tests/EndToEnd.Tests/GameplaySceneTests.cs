@@ -16,7 +16,11 @@ public class GameplaySceneTests
     // Regions as fractions of the picture. The car covers the lower middle, so the street is read beside it.
     private static readonly (float X0, float X1) streetLeft = (0.28f, 0.42f), streetRight = (0.58f, 0.72f);
     private const float StreetY0 = 0.56f, StreetY1 = 0.7f;
-    private const float HorizonY = 0.37f;
+    /// <summary>
+    /// The camera stands 3.5 m up and looks 11° down with a 60° field of view: the horizon lies at about 0.33 of
+    /// the picture's height, and the street 170 m ahead, where the fog has nearly closed, at about 0.35.
+    /// </summary>
+    private const float FarStreetY = 0.35f;
 
     [WindowTheory]
     [InlineData("country", 0, true)]
@@ -36,7 +40,7 @@ public class GameplaySceneTests
         Assert.True(street / 2 > 0.6f, $"{view}: only {street / 2:P0} of the street beside the car looks like asphalt");
 
         // Fog: the street near the vanishing point has mostly turned into the fog; the street beside the car has not.
-        var far = Pixels.MeanAround(shot, 0.5f, HorizonY, radius: 2);
+        var far = Pixels.MeanAround(shot, 0.5f, FarStreetY, radius: 1);
         var near = Pixels.MeanAround(shot, 0.38f, 0.64f);
         Assert.True(Distance(far, fog) < 0.45f * Distance(near, fog), $"{view}: far street {far} and near street {near} against fog {fog}");
 

@@ -9,9 +9,6 @@ namespace Quorvel.Game.Scenes;
 /// </summary>
 internal static class SceneLook
 {
-    /// <summary>What is left of an object's own colour at <see cref="StreetDimensions.FogEnd"/>.</summary>
-    private const float ClearanceAtFogEnd = 0.02f;
-
     /// <summary>Per view, the way sunlight travels: from behind the car, so what the player faces is lit.</summary>
     private static readonly Vec3[] sunDirections =
     [
@@ -29,8 +26,7 @@ internal static class SceneLook
         look.SkyTopColor = palette.SkyTop;
         look.SkyHorizonColor = palette.SkyHorizon;
         look.FogColor = palette.Fog;
-        look.FogStart = StreetDimensions.FogStart;
-        look.FogDensity = -MathF.Log(ClearanceAtFogEnd) / (StreetDimensions.FogEnd - StreetDimensions.FogStart);
+        look.SetFog(StreetDimensions.FogStart, StreetDimensions.FogEnd);
         look.SunColor = palette.SunLight;
         look.AmbientColor = palette.AmbientLight;
         look.SunDirection = sunDirections[view is >= 0 and < ViewPalettes.ViewCount ? view : 0];
