@@ -13,6 +13,7 @@ public static class Program
         ["driving"] = ("a run's driving: player car, follow camera, 12 traffic vehicles", DrivingBench.Run),
         ["visibility"] = ("headless visibility: 600 renderers, two moving cameras, particles", VisibilityBench.Run),
         ["render"] = ("windowed rendering at 1280x720: busy street vs bare clear+swap (needs a display)", RenderBench.Run),
+        ["render-game"] = ("windowed rendering of the game's own city street against a bare clear+swap (needs a display)", GameRenderBench.Run),
         ["render-nomsaa"] = ("the render benchmark without multisampling", static () => RenderBench.Run(multisampling: false)),
         ["drive"] = ("a busy two-way run in the real gameplay scene, speed-up held, headless", DriveBench.Run),
         ["street"] = ("street recycling and pooled spawning in steady play", StreetBench.Run),

@@ -80,7 +80,7 @@ public static class RenderBench
         Console.WriteLine($"  busy / bare = {Ratio(busyResult, bareResult)}; with the prop distance {Ratio(culledResult, bareResult)}");
     }
 
-    private static string Ratio(Harness.Result a, Harness.Result b) =>
+    internal static string Ratio(Harness.Result a, Harness.Result b) =>
         $"{a.MedianMicroseconds / b.MedianMicroseconds:0.00}× (median), {a.P99Microseconds / b.P99Microseconds:0.00}× (p99)";
 
     private static void SetDrawDistance(List<MeshRenderer> renderers, float metres)
@@ -89,7 +89,7 @@ public static class RenderBench
     }
 
     /// <summary>Runs <paramref name="warmup"/> frames, then times <paramref name="count"/>; returns the bytes they allocated.</summary>
-    private static long Sample(WindowHost host, double[] samples, int offset, int warmup, int count)
+    internal static long Sample(WindowHost host, double[] samples, int offset, int warmup, int count)
     {
         for (int i = 0; i < warmup; i++) Frame(host);
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -107,12 +107,12 @@ public static class RenderBench
         if (!host.RunFrame()) throw new InvalidOperationException("the window closed during the benchmark");
     }
 
-    private static void SetActive(List<SceneObject> objects, bool active)
+    internal static void SetActive(List<SceneObject> objects, bool active)
     {
         foreach (var o in objects) o.SetActive(active);
     }
 
-    private static int CountParticles(Engine engine)
+    internal static int CountParticles(Engine engine)
     {
         var effects = new List<ParticleEffect>();
         engine.FindComponents(effects);

@@ -10,12 +10,17 @@ internal sealed partial class RaylibRenderer
     private ulong[] sortKeys = new ulong[256];
     private MeshRenderer[] sortItems = new MeshRenderer[256];
     private Matrix4x4[] instanceMatrices = new Matrix4x4[256];
+    private ulong[] groupOrder = new ulong[256];
+    private int groupCount;
+    private int collected;
 
     /// <summary>
-    /// The renderers this camera sees, sorted so that equal (mesh, material) pairs sit together and the
-    /// see-through ones come last (from <paramref name="firstTransparent"/> on).
+    /// The renderers this camera sees, sorted so that equal (mesh, material) pairs sit together, then the
+    /// groups put in drawing order: solid ones nearest first (so hidden pixels fail the depth test early,
+    /// which a software rasteriser rewards), see-through ones farthest first, after all solid ones.
+    /// Returns how many groups are solid; <see cref="DrawGroups"/> draws a range of them.
     /// </summary>
-    private int CollectRenderers(RenderingSystem look, in ViewFrustum frustum, Vec3 eye, out int firstTransparent)
+    private int CollectRenderers(RenderingSystem look, in ViewFrustum frustum, Vec3 eye)
     {
         var renderers = look.Renderers;
         int n = 0;
@@ -26,11 +31,7 @@ internal sealed partial class RaylibRenderer
             if (mesh is null || mesh.VertexCount == 0) continue;
             var bounds = r!.WorldBounds;
             if (!frustum.Intersects(bounds)) continue;
-            if (r.DrawDistance > 0)
-            {
-                var nearest = Vec3.Clamp(eye, bounds.Min, bounds.Max);
-                if (Vec3.DistanceSquared(nearest, eye) > r.DrawDistance * r.DrawDistance) continue;
-            }
+            if (r.DrawDistance > 0 && DistanceSquared(bounds, eye) > r.DrawDistance * r.DrawDistance) continue;
             if (n == sortKeys.Length)
             {
                 Array.Resize(ref sortKeys, n * 2);
@@ -44,24 +45,57 @@ internal sealed partial class RaylibRenderer
             n++;
         }
         Array.Sort(sortKeys, sortItems, 0, n);
-        firstTransparent = n;
-        while (firstTransparent > 0 && (sortKeys[firstTransparent - 1] & TransparentBit) != 0) firstTransparent--;
         ObjectsDrawn += n;
-        return n;
-    }
+        collected = n;
 
-    /// <summary>Sorted renderers from <paramref name="start"/> to <paramref name="end"/>: each run of two or more equal pairs is one instanced draw.</summary>
-    private void DrawRange(int start, int end)
-    {
-        while (start < end)
+        // One entry per group: transparency, then distance (nearest member), then where the group starts.
+        groupCount = 0;
+        int solid = 0;
+        int start = 0;
+        while (start < n)
         {
             ulong key = sortKeys[start];
-            int runEnd = start + 1;
-            while (runEnd < end && sortKeys[runEnd] == key) runEnd++;
-            DrawGroup(start, runEnd - start);
-            start = runEnd;
+            int end = start + 1;
+            float nearest = DistanceSquared(sortItems[start].WorldBounds, eye);
+            while (end < n && sortKeys[end] == key)
+            {
+                nearest = MathF.Min(nearest, DistanceSquared(sortItems[end].WorldBounds, eye));
+                end++;
+            }
+            bool transparent = (key & TransparentBit) != 0;
+            uint distance = (uint)Math.Clamp(MathF.Sqrt(nearest) * 64f, 0f, 0x7FFFFFFF);
+            if (transparent) distance = 0x7FFFFFFF - distance;
+            else solid++;
+            if (groupCount == groupOrder.Length) Array.Resize(ref groupOrder, groupCount * 2);
+            groupOrder[groupCount++] = (transparent ? TransparentBit : 0) | ((ulong)distance << 32) | (uint)start;
+            start = end;
+        }
+        Array.Sort(groupOrder, 0, groupCount);
+        return solid;
+    }
+
+    /// <summary>Groups <paramref name="from"/> to <paramref name="to"/> in drawing order: each group of two or more is one instanced draw.</summary>
+    private void DrawGroups(int from, int to)
+    {
+        for (int g = from; g < to; g++)
+        {
+            int start = (int)(uint)groupOrder[g];
+            ulong key = sortKeys[start];
+            int end = start + 1;
+            while (end < collected && sortKeys[end] == key) end++;
+            DrawGroup(start, end - start);
         }
     }
+
+    /// <summary>Lets go of this camera's renderers, so the buffer holds no destroyed objects until the next frame.</summary>
+    private void ReleaseCollected()
+    {
+        Array.Clear(sortItems, 0, collected);
+        collected = 0;
+        groupCount = 0;
+    }
+
+    private static float DistanceSquared(in Bounds bounds, Vec3 eye) => Vec3.DistanceSquared(Vec3.Clamp(eye, bounds.Min, bounds.Max), eye);
 
     private unsafe void DrawGroup(int start, int count)
     {

@@ -109,13 +109,13 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             Rlgl.SetCullFace(CullFront);
             surface.SetScene(look, eye);
             instanced.SetScene(look, eye);
-            int count = CollectRenderers(look, camera.Frustum(), eye, out int firstTransparent);
-            DrawRange(0, firstTransparent);
+            int solidGroups = CollectRenderers(look, camera.Frustum(), eye);
+            DrawGroups(0, solidGroups);
             if (withSky) sky.Draw(camera, look, width, height);
             Rlgl.DisableDepthMask();
-            DrawRange(firstTransparent, count);
+            DrawGroups(solidGroups, groupCount);
             Rlgl.EnableDepthMask();
-            Array.Clear(sortItems, 0, count);
+            ReleaseCollected();
             DrawParticles(look, camera, eye);
             Rlgl.DrawRenderBatchActive();
         }
