@@ -75,6 +75,22 @@ public abstract class Component
 
     public void StopRoutine(RoutineHandle handle) => handle.Stop();
 
+    /// <summary>
+    /// The rule of application-wide services, for their creation call: when <paramref name="existing"/>
+    /// is a live instance, this newcomer's object is destroyed at once and false comes back; otherwise
+    /// the object is kept across scene loads and true comes back, and the caller becomes the instance.
+    /// </summary>
+    protected bool KeepFirstInstance(Component? existing)
+    {
+        if (existing is not null && existing != this && existing.SceneObject.IsAlive)
+        {
+            Engine.DestroyNow(SceneObject);
+            return false;
+        }
+        Engine.KeepAcrossLoads(SceneObject);
+        return true;
+    }
+
     /// <summary>Stops every routine running on this component's scene object.</summary>
     public void StopAllRoutines() => SceneObject.StopAllRoutines();
 

@@ -63,14 +63,8 @@ public sealed class CoinManager : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance.SceneObject.IsAlive)
-        {
-            // The first wallet keeps the balance and the count; this copy never reaches its first frame.
-            Engine.DestroyNow(SceneObject);
-            return;
-        }
-        Instance = this;
-        Engine.KeepAcrossLoads(SceneObject);
+        // The first wallet keeps the balance and the count; this copy never reaches its first frame.
+        if (KeepFirstInstance(Instance)) Instance = this;
     }
 
     protected override void Start() => Reset();

@@ -71,13 +71,7 @@ public sealed class ScoreManager : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance.SceneObject.IsAlive)
-        {
-            Engine.DestroyNow(SceneObject);
-            return;
-        }
-        Instance = this;
-        Engine.KeepAcrossLoads(SceneObject);
+        if (KeepFirstInstance(Instance)) Instance = this;
     }
 
     protected override void Start() => Reset();

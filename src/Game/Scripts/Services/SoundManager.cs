@@ -45,14 +45,8 @@ public sealed partial class SoundManager : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance.SceneObject.IsAlive)
-        {
-            // The first manager keeps its settings and its music playing.
-            Engine.DestroyNow(SceneObject);
-            return;
-        }
-        Instance = this;
-        Engine.KeepAcrossLoads(SceneObject);
+        // The first manager keeps its settings and its music playing.
+        if (KeepFirstInstance(Instance)) Instance = this;
     }
 
     /// <summary>The stored mute setting applies from the first frame on.</summary>
