@@ -91,6 +91,15 @@ public abstract class Component
         return true;
     }
 
+    /// <summary>
+    /// The rule of a run's controllers, for their creation call: a live <paramref name="older"/> instance
+    /// goes, with its whole object, within this call, so the caller can take over as the instance.
+    /// </summary>
+    protected static void ReplaceOlderInstance(Component? older, Component newer)
+    {
+        if (older is not null && older != newer && older.SceneObject.IsAlive) older.Engine.DestroyNow(older.SceneObject);
+    }
+
     /// <summary>Stops every routine running on this component's scene object.</summary>
     public void StopAllRoutines() => SceneObject.StopAllRoutines();
 

@@ -36,10 +36,7 @@ public sealed class CameraController : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this && Instance.SceneObject.IsAlive)
-        {
-            Engine.DestroyNow(Instance.SceneObject);
-        }
+        ReplaceOlderInstance(Instance, this);
         Instance = this;
     }
 

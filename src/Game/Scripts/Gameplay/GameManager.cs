@@ -192,11 +192,7 @@ public sealed partial class GameManager : Component
     protected override void Awake()
     {
         // The newer game manager wins: a leftover one goes, with its whole object, right now.
-        var older = Instance;
-        if (older is not null && older != this && older.SceneObject.IsAlive)
-        {
-            older.SceneObject.Engine!.DestroyNow(older.SceneObject);
-        }
+        ReplaceOlderInstance(Instance, this);
         Instance = this;
     }
 

@@ -27,10 +27,7 @@ public sealed partial class GameplayUIManager : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this && Instance.SceneObject.IsAlive)
-        {
-            Engine.DestroyNow(Instance.SceneObject);
-        }
+        ReplaceOlderInstance(Instance, this);
         Instance = this;
     }
 

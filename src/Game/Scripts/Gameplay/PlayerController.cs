@@ -116,10 +116,7 @@ public sealed partial class PlayerController : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this && Instance.SceneObject.IsAlive)
-        {
-            Engine.DestroyNow(Instance.SceneObject);
-        }
+        ReplaceOlderInstance(Instance, this);
         Instance = this;
     }
 
