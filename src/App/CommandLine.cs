@@ -19,7 +19,7 @@ internal static class CommandLine
           --scene NAME           start in the named scene (for development)
           --frames N             run N frames, then exit
           --screenshot PATH      after the last frame (--frames, default 30) write the screen to PATH as PNG, then exit
-        """;
+        """ + "\n" + GameChoices.Usage;
 
     public static AppArguments Parse(IReadOnlyList<string> args)
     {
@@ -60,6 +60,9 @@ internal static class CommandLine
                     string path = Value(args, ref i, arg);
                     if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new CommandLineException($"--screenshot writes a PNG; give a path ending in .png, got '{path}'");
                     result = result with { ScreenshotPath = Path.GetFullPath(path) };
+                    break;
+                case var choice when GameChoices.IsOption(choice):
+                    result = result with { Choices = result.Choices.With(choice, Value(args, ref i, choice)) };
                     break;
                 default:
                     throw new CommandLineException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");

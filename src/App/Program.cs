@@ -1,4 +1,6 @@
 using Quorvel.App.Demo;
+using Quorvel.Game.Content.Audio;
+using Quorvel.Game.Scenes;
 using Quorvel.Platform.Diagnostics;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Input;
@@ -70,7 +72,9 @@ public static class Program
         });
 
         DemoScenes.Register(engine);
-        string start = arguments.Scene ?? (engine.Scenes.Exists("Loading") ? "Loading" : DemoScenes.Demo);
+        GameScenes.Register(engine, new SoundLibrary(folders.CacheDirectory, log));
+        arguments.Choices.Apply();
+        string start = arguments.Scene ?? (engine.Scenes.Exists("Loading") ? "Loading" : GameScenes.Gameplay);
         if (!engine.Scenes.Exists(start))
         {
             engine.Dispose();

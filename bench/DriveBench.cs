@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using Quorvel.Game.Scenes;
+using Quorvel.Platform.Hosting;
+using Quorvel.Platform.Input;
+using Quorvel.Platform.Randomness;
+using QuorvelGames;
+
+namespace Quorvel.Bench;
+
+/// <summary>
+/// A busy two-way run in the real gameplay scene, headless (physics, visibility and particles included,
+/// drawing not): speed-up held the whole time, so every new tile may bring traffic and coins, and a slow
+/// weave across the lanes so the car meets coins, barriers and vehicles. A run that ends is restarted
+/// outside the timing; its first seconds (the start ramp, the pools filling) are not timed either.
+/// </summary>
+public static class DriveBench
+{
+    private const int FramesPerSecond = 60;
+    private const int WarmupFrames = 60 * FramesPerSecond;
+    private const int TimedFrames = 120 * FramesPerSecond;
+    private const int WeaveFrames = 4 * FramesPerSecond;
+
+    public static void Run()
+    {
+        ResetStatics();
+        GameManager.SetGameMode(GameMode.TWO_WAY);
+        using var host = new HeadlessHost(new EngineOptions { Random = new SeededRandom(2024) }, 1f / FramesPerSecond);
+        var engine = host.Engine;
+        GameScenes.Register(engine);
+        engine.Scenes.LoadNow(GameScenes.Gameplay);
+        // A finger on the pedal: unlike a key, it holds a button that appears later (after a restart) too.
+        host.Input.HoldUiButton(GameplayUi.SpeedUpButtonName);
+
+        int frame = 0, restarts = 0;
+        long vehiclesOut = 0;
+        for (int i = 0; i < WarmupFrames; i++) Step(host, ref frame, ref restarts);
+
+        var samples = new double[TimedFrames];
+        long allocated = 0;
+        int timed = 0;
+        while (timed < TimedFrames)
+        {
+            if (RunIsOver())
+            {
+                // The restart's scene build is not part of a frame of driving.
+                for (int i = 0; i < 3 * FramesPerSecond; i++) Step(host, ref frame, ref restarts);
+                continue;
+            }
+            Weave(host.Input, frame++);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            host.RunFrame();
+            samples[timed] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            vehiclesOut += VehiclesOut();
+            timed++;
+        }
+        Harness.Summarize("drive: busy two-way run, speed-up held", samples, allocated);
+        var car = PlayerController.Instance!;
+        Console.WriteLine($"  {vehiclesOut / (double)TimedFrames:0.0} vehicles on the street on average, {CoinManager.Instance?.Coins ?? 0} coins picked up, "
+            + $"car at {car.CurrentMovingForwardSpeed * 3.6f:0} km/h, z = {car.Transform.Position.Z:0} m, {restarts} restarts, "
+            + $"{engine.Rendering.RendererCount} renderers, {engine.Rendering.ParticleEffectCount} fires");
+        ResetStatics();
+    }
+
+    private static void Step(HeadlessHost host, ref int frame, ref int restarts)
+    {
+        if (RunIsOver() && !host.Engine.Scenes.IsLoading)
+        {
+            host.Engine.Scenes.Load(GameScenes.Gameplay);
+            restarts++;
+        }
+        Weave(host.Input, frame++);
+        host.RunFrame();
+    }
+
+    /// <summary>
+    /// The run has ended or waits for a revive. A new game manager also says "over" until its first frame,
+    /// which measures the street: a run counts as over only once that has happened.
+    /// </summary>
+    private static bool RunIsOver() =>
+        GameManager.Instance is { GameState: GameState.GameOver or GameState.Revive, StreetPathSize.Z: > 0 };
+
+    /// <summary>Turns left for a spell, straight, right for a spell, straight: across every lane and back.</summary>
+    private static void Weave(ScriptedInput input, int frame)
+    {
+        int phase = frame / WeaveFrames % 4;
+        if (phase == 0) input.HoldKey(Key.A);
+        else input.ReleaseKey(Key.A);
+        if (phase == 2) input.HoldKey(Key.D);
+        else input.ReleaseKey(Key.D);
+    }
+
+    private static int VehiclesOut()
+    {
+        var game = GameManager.Instance;
+        if (game is null) return 0;
+        int n = 0;
+        var pool = game.VehiclePool;
+        for (int i = 0; i < pool.Count; i++)
+        {
+            if (pool[i].SceneObject.ActiveInHierarchy) n++;
+        }
+        return n;
+    }
+
+    private static void ResetStatics()
+    {
+        GameManager.ResetStatics();
+        PlayerController.ResetStatics();
+        CameraController.ResetStatics();
+        GameplayUIManager.ResetStatics();
+        CoinManager.ResetStatics();
+        ScoreManager.ResetStatics();
+        SoundManager.ResetStatics();
+    }
+}

@@ -1,0 +1,67 @@
+using Quorvel.Platform.Mathematics;
+using Quorvel.Platform.Objects;
+using Quorvel.Platform.Physics;
+using Quorvel.Platform.Rendering;
+
+namespace Quorvel.Game.Scenes;
+
+/// <summary>The small pooled things: the coin and the fire that burns on a wreck.</summary>
+internal static class EffectTemplates
+{
+    /// <summary>
+    /// The coin's trigger is a cube as wide as the coin, so it catches the car the same whichever way the
+    /// coin has spun to, and deep enough that a car at top speed cannot step over it between two physics steps.
+    /// </summary>
+    public static Template Coin(GameplayMaterials materials) => new("Coin", () =>
+    {
+        var coin = new SceneObject("Coin");
+        coin.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = SceneMeshes.Coin;
+            r.SharedMaterial = materials.Coin;
+        });
+        coin.AddComponent<BoxCollider>(b =>
+        {
+            b.IsTrigger = true;
+            b.Size = new Vec3(1f, 1f, 1f);
+        });
+        coin.AddComponent<ItemController>();
+        return coin;
+    });
+
+    /// <summary>
+    /// Fire on a burning car: a hot yellow core that turns orange and red as it climbs, then rolls on as dark
+    /// smoke. Simulated in the world, so the flames trail and keep rising while the wreck tumbles.
+    /// </summary>
+    public static Template CarBurning() => new("CarBurningParticle", () =>
+    {
+        var fire = new SceneObject("CarBurningParticle");
+        fire.AddComponent<ParticleEffect>(p =>
+        {
+            p.EmissionRate = 80f;
+            p.Lifetime = 2.2f;
+            p.LifetimeVariation = 0.4f;
+            p.StartSize = 0.8f;
+            p.EndSize = 2.4f;
+            p.StartSpeed = 2.4f;
+            p.SpeedVariation = 0.5f;
+            p.SpreadAngle = 16f;
+            p.EmitterRadius = 0.5f;
+            p.Gravity = new Vec3(0f, 3f, 0f);
+            p.Drag = 0.5f;
+            p.Glow = 0.4f;
+            p.SimulationSpace = ParticleSpace.World;
+            p.MaxParticles = 220;
+            p.ColorRamp =
+            [
+                new Rgba(1f, 0.9f, 0.5f, 0.95f),
+                new Rgba(1f, 0.58f, 0.1f, 0.9f),
+                new Rgba(0.85f, 0.24f, 0.04f, 0.75f),
+                new Rgba(0.2f, 0.15f, 0.12f, 0.65f),
+                new Rgba(0.13f, 0.12f, 0.12f, 0.5f),
+                new Rgba(0.16f, 0.16f, 0.16f, 0f),
+            ];
+        });
+        return fire;
+    });
+}

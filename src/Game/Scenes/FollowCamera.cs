@@ -1,0 +1,35 @@
+using Quorvel.Platform.Objects;
+using Quorvel.Platform.Rendering;
+
+namespace Quorvel.Game.Scenes;
+
+/// <summary>
+/// The run's camera: behind and above the car, looking slightly down the street. The follow script keeps
+/// this offset; the far clip lies beyond the fog's end, so nothing is cut off before the haze hides it.
+/// </summary>
+internal static class FollowCamera
+{
+    public static readonly Vec3 OffsetFromCar = new(0f, 3.5f, -7f);
+
+    public const float Pitch = 11f;
+
+    public const float FieldOfView = 60f;
+
+    public const float FarClip = 260f;
+
+    public static SceneObject Build(Vec3 carPosition)
+    {
+        var camera = new SceneObject("MainCamera");
+        camera.Transform.Position = carPosition + OffsetFromCar;
+        camera.Transform.EulerAngles = new Vec3(Pitch, 0f, 0f);
+        camera.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = FieldOfView;
+            c.NearClip = 0.3f;
+            c.FarClip = FarClip;
+            c.IsMain = true;
+        });
+        camera.AddComponent<CameraController>();
+        return camera;
+    }
+}

@@ -1,0 +1,47 @@
+using System.Collections;
+using Quorvel.Game.Content.Audio;
+using Quorvel.Platform.Audio;
+using Quorvel.Platform.Hosting;
+using Quorvel.Platform.Scenes;
+
+namespace Quorvel.Game.Scenes;
+
+/// <summary>The game's scenes, registered with the engine by name.</summary>
+public static class GameScenes
+{
+    public const string Gameplay = "Gameplay";
+
+    /// <summary>
+    /// Registers every scene. <paramref name="sounds"/> is the game's sound library: a scene loaded in the
+    /// background builds what is missing of it while it prepares; a scene opened at once builds it first.
+    /// Without a library the game is silent (tests).
+    /// </summary>
+    public static void Register(Engine engine, SoundLibrary? sounds = null)
+    {
+        Func<string, AudioClip?> clips = sounds is null ? NoClip : name => sounds.TryGet(name, out var clip) ? clip : null;
+        engine.Scenes.Register(new SceneDefinition(
+            Gameplay,
+            e =>
+            {
+                EnsureSounds(e, sounds);
+                GameplayScene.Build(e, clips);
+            },
+            _ => PreparingSounds(sounds)));
+    }
+
+    private static AudioClip? NoClip(string name) => null;
+
+    private static IEnumerator PreparingSounds(SoundLibrary? sounds)
+    {
+        if (sounds is null) yield break;
+        var building = sounds.Building();
+        while (building.MoveNext()) yield return null;
+    }
+
+    private static void EnsureSounds(Engine engine, SoundLibrary? sounds)
+    {
+        if (sounds is null || sounds.IsComplete) return;
+        engine.Log.Info("sounds: building the missing ones before the scene opens");
+        sounds.BuildAll();
+    }
+}
