@@ -21,6 +21,13 @@ public static class Program
         ["audio-play"] = ("plays every sound through the default sound device, to listen to them", AudioPlayBench.Run),
     };
 
+    /// <summary>
+    /// Benchmarks that open a window. A window that cannot open (a display that went away) takes the
+    /// whole process down inside raylib, so when several benchmarks run, each of these gets a process of
+    /// its own and a failure costs only that one.
+    /// </summary>
+    private static readonly HashSet<string> windowed = new(StringComparer.OrdinalIgnoreCase) { "ui-draw", "render", "render-game", "render-nomsaa" };
+
     public static int Main(string[] args)
     {
         if (args.Length == 0 || args[0] is "--help" or "-h")
@@ -29,20 +36,40 @@ public static class Program
             foreach (var (name, (what, _)) in benches) Console.WriteLine($"  {name,-10} {what}");
             return args.Length == 0 ? 2 : 0;
         }
+        var names = new List<string>();
         foreach (var name in args)
         {
             if (name == "all")
             {
-                foreach (var b in benches.Values) b.Run();
+                names.AddRange(benches.Keys);
                 continue;
             }
-            if (!benches.TryGetValue(name, out var bench))
+            if (!benches.ContainsKey(name))
             {
                 Console.Error.WriteLine($"unknown benchmark '{name}'; try --help");
                 return 2;
             }
-            bench.Run();
+            names.Add(name);
         }
-        return 0;
+        int result = 0;
+        foreach (var name in names)
+        {
+            if (names.Count > 1 && windowed.Contains(name)) result |= RunInOwnProcess(name);
+            else benches[name].Run();
+        }
+        return result;
+    }
+
+    private static int RunInOwnProcess(string name)
+    {
+        string self = Environment.ProcessPath ?? "dotnet";
+        var info = new System.Diagnostics.ProcessStartInfo(self) { UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(Program).Assembly.Location);
+        info.ArgumentList.Add(name);
+        using var child = System.Diagnostics.Process.Start(info);
+        if (child is null) return 1;
+        child.WaitForExit();
+        if (child.ExitCode != 0) Console.Error.WriteLine($"benchmark '{name}' ended with exit code {child.ExitCode}");
+        return child.ExitCode == 0 ? 0 : 1;
     }
 }
