@@ -4,12 +4,13 @@ using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Objects;
 using Quorvel.Platform.Randomness;
 using Quorvel.Platform.Rendering;
+using Quorvel.Platform.Ui;
 
 namespace Quorvel.Bench;
 
 /// <summary>
 /// Windowed rendering at 1280×720 (run under Xvfb where there is no display): a bare clear and swap,
-/// then a busy street of ≈600 renderers and 200 particles, then the same street with its small props
+/// then a busy street of ≈600 renderers, 200 particles and 60 labels, then the same street with its small props
 /// drawn only to 160 m, in the same window, frame rate unlimited. Reports each, the ratios to the bare
 /// frame (goal ≤ 2.5×) and bytes allocated per frame (goal 0).
 /// </summary>
@@ -189,6 +190,20 @@ public static class RenderBench
         camera.AddComponent<Camera>(c => c.FarClip = 400);
         camera.AddComponent<Glide>();
         engine.Add(camera);
+        engine.Add(BuildHud());
+    }
+
+    /// <summary>Sixty labels of several sizes with outlines, like a busy HUD over the street.</summary>
+    private static SceneObject BuildHud()
+    {
+        var canvas = Canvas.Create("Hud");
+        for (int i = 0; i < 60; i++)
+        {
+            var position = new Vec2(20 + ((i % 6) * 205), -20 - ((i / 6) * 64));
+            var panel = Panel.Create(canvas.SceneObject, $"Label{i}", Anchor.TopLeft, position, new Vec2(200, 56));
+            panel.SceneObject.AddComponent(new Label { Text = $"Label {i}: 1234", FontSize = 18 + (i % 4 * 8), OutlineWidth = 2 });
+        }
+        return canvas.SceneObject;
     }
 
     private static SceneObject Add(SceneObject parent, Mesh mesh, Material material, Vec3 position)
