@@ -1,4 +1,5 @@
 using Quorvel.Game.Content;
+using Quorvel.Game.Desktop;
 using Quorvel.Platform.Audio;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Objects;
@@ -43,5 +44,8 @@ internal static class GameplayScene
             m.ConfigurePools(VehicleTemplates.All(materials), EffectTemplates.Coin(materials), EffectTemplates.CarBurning());
         });
         engine.Add(game);
+
+        // Esc, P and the pad's Start pause the run; so does switching away from the window.
+        engine.Add(new SceneObject("Desktop Pause")).AddComponent<DesktopPause>();
     }
 }
