@@ -19,6 +19,9 @@ public class DemoSceneTests
         Assert.Equal(width, shot.Width);
         Assert.Equal(height, shot.Height);
         AssertSkyAndRoad(shot);
+        // The title label's warm yellow glyphs stand in the top left corner and nowhere else.
+        var title = Pixels.Centroid(shot, static c => c.R > 0.95f && c.G > 0.74f && c.G < 0.88f && c.B < 0.35f);
+        Assert.True(title is { } t && t.X < shot.Width * 0.5f && t.Y < shot.Height * 0.3f, $"the title's pixels should be in the top left, found at {title}");
     }
 
     [WindowFact]

@@ -8,7 +8,7 @@ namespace Quorvel.App.Demo;
 
 /// <summary>
 /// Scenes that show the engine before the game has its own: "Demo", a lit, hazy street of houses,
-/// trees and traffic under a moving camera, with one car on fire; and "Axes", coloured boxes on the
+/// trees and traffic under a moving camera, with one car on fire, a title, a readout and a camera button; and "Axes", coloured boxes on the
 /// three axes for checking which way the picture faces; "Fire", a burning car seen up close.
 /// </summary>
 internal static class DemoScenes
@@ -85,8 +85,9 @@ internal static class DemoScenes
         camera.Transform.Position = new Vec3(0, 3.4f, -6f);
         camera.Transform.EulerAngles = new Vec3(12, 0, 0);
         camera.AddComponent<Camera>(c => { c.FieldOfView = 60; c.FarClip = 400; c.IsMain = true; });
-        camera.AddComponent<DemoCameraMover>();
+        var mover = camera.AddComponent<DemoCameraMover>();
         engine.Add(camera);
+        engine.Add(DemoOverlay.Build(mover));
     }
 
     private static void AddBurningCar(SceneObject tile, Material material)
