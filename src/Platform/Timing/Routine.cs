@@ -12,16 +12,20 @@ internal enum RoutineWaitKind
     EndOfFrame,
 }
 
-/// <summary>One running routine: a stack of iterators (sub-routines on top) and what it waits for.</summary>
+/// <summary>
+/// One running routine: the iterator it is in, the iterators it was called from (sub-routines), and what
+/// it waits for. Most routines never nest, so the stack of callers is made only when one does.
+/// </summary>
 internal sealed class Routine
 {
-    private readonly Stack<IEnumerator> stack = new();
+    private IEnumerator? current;
+    private Stack<IEnumerator>? callers;
 
     public Routine(SceneObject owner, IEnumerator body)
     {
         Owner = owner;
         IsRunning = true;
-        stack.Push(body);
+        current = body;
         owner.AddRoutine(this);
     }
 
@@ -39,20 +43,21 @@ internal sealed class Routine
     /// <summary>Runs until the routine yields a wait or ends. Returns what it waits for.</summary>
     public object? Step()
     {
-        while (IsRunning && stack.Count > 0)
+        while (IsRunning && current is not null)
         {
-            var top = stack.Peek();
+            var top = current;
             bool more = top.MoveNext();
             if (!IsRunning) return null;
             if (!more)
             {
-                stack.Pop();
+                current = callers is { Count: > 0 } ? callers.Pop() : null;
                 continue;
             }
             object? yielded = top.Current;
             if (yielded is IEnumerator nested)
             {
-                stack.Push(nested);
+                (callers ??= new Stack<IEnumerator>()).Push(top);
+                current = nested;
                 continue;
             }
             return yielded ?? Wait.NextFrame;
@@ -72,7 +77,8 @@ internal sealed class Routine
         if (!IsRunning) return;
         IsRunning = false;
         WaitKind = RoutineWaitKind.None;
-        stack.Clear();
+        current = null;
+        callers?.Clear();
         Owner.RemoveRoutine(this);
     }
 }
