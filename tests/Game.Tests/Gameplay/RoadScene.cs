@@ -33,6 +33,9 @@ internal sealed class RoadScene : IDisposable
         Action<GameManager>? tune = null)
     {
         GameManager.ResetStatics();
+        // A car or a screen left over from an earlier test would otherwise start the score counters.
+        PlayerController.ResetStatics();
+        GameplayUIManager.ResetStatics();
         this.tune = tune;
         var log = new Log();
         log.AddSink(LogLines);

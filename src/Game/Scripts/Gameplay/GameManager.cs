@@ -93,34 +93,36 @@ public sealed partial class GameManager : Component
     public void PlayingGame()
     {
         GameState = GameState.Playing;
-        // Score counters start here.
-        // Background music starts (or resumes after a revive) here.
+        StartScoreCounters();
+        // After a revive the track goes on from where the revive offer paused it.
+        if (IsRevived) ResumeBackgroundMusic(0.5f);
+        else StartBackgroundMusic(0.5f);
     }
 
     public void PauseGame()
     {
         GameState = GameState.Pause;
-        // Background music pauses here.
+        PauseBackgroundMusic(0f);
     }
 
     public void UnPauseGame()
     {
         GameState = GameState.Playing;
-        // Background music resumes here.
+        ResumeBackgroundMusic(0.5f);
     }
 
     /// <summary>Called by the player's crash routine when a revive can be offered.</summary>
     public void Revive()
     {
         GameState = GameState.Revive;
-        // Background music pauses here.
+        PauseBackgroundMusic(0.5f);
     }
 
     /// <summary>Called by the player's crash routine, the revive countdown or its skip, and an unrewarded advert.</summary>
     public void GameOver()
     {
         GameState = GameState.GameOver;
-        // Background music stops here.
+        StopBackgroundMusic(0f);
     }
 
     /// <summary>The run goes on after an earned revive; the car is put back by its own handler of the state change.</summary>

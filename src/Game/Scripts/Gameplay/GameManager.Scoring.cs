@@ -1,0 +1,78 @@
+using System.Collections;
+using Quorvel.Platform.Timing;
+using QuorvelGames;
+
+public sealed partial class GameManager
+{
+    /// <summary>One score tick; shared by every score counter, since a wait holds no running state.</summary>
+    private readonly WaitSeconds scoreTickWait = new(1f);
+
+    /// <summary>
+    /// Every entry into play starts a fresh pair, the continuation after a revive too: the copies run side by
+    /// side until the scene ends, so a revived run scores twice as fast. Free ride has no multiplier at all,
+    /// so its score stays at 0.
+    /// </summary>
+    private void StartScoreCounters()
+    {
+        StartRoutine(CountingScore());
+        if (GameMode != GameMode.FREE_RIDE) StartRoutine(CountingBonusScore());
+    }
+
+    /// <summary>
+    /// Adds the multiplier once a second while the car lives. A second that has begun always ends with its
+    /// points, even when the car dies or the game pauses during it.
+    /// </summary>
+    private IEnumerator CountingScore()
+    {
+        while (true)
+        {
+            while (IsCarLiving() && GameState != GameState.Pause)
+            {
+                yield return scoreTickWait;
+                ScoreManager.Instance?.AddScore(BonusScoreCount);
+            }
+            while (GameState == GameState.Pause) yield return null;
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// Drives the multiplier: each press of the speed-up button raises it at once, and keeping it held raises
+    /// it again every <see cref="delayTimeForBonusScore"/> seconds; a pass that finds the button released puts
+    /// it back to 1. While the car is not living the multiplier keeps its value.
+    /// </summary>
+    private IEnumerator CountingBonusScore()
+    {
+        while (true)
+        {
+            while (GameState == GameState.Pause) yield return null;
+            if (IsCarLiving())
+            {
+                if (IsSpeedUpHeld())
+                {
+                    var sounds = SoundManager.Instance;
+                    sounds?.PlaySound(sounds.scored, true, 1f);
+                    // The HUD's multiplier badge pulses here (ScalingCoverImg on the HUD's object).
+                    BonusScoreCount++;
+                    float t = delayTimeForBonusScore;
+                    while (t > 0f)
+                    {
+                        yield return null;
+                        t -= Clock.DeltaTime;
+                        // Letting go ends the wait, so a quick re-press steps again without the full delay.
+                        if (!IsSpeedUpHeld()) break;
+                    }
+                }
+                else
+                {
+                    BonusScoreCount = 1;
+                }
+            }
+            yield return null;
+        }
+    }
+
+    private static bool IsCarLiving() => PlayerController.Instance is { PlayerState: PlayerState.Living };
+
+    private static bool IsSpeedUpHeld() => GameplayUIManager.Instance is { IsClickingSpeedUpBtn: true };
+}
