@@ -99,6 +99,9 @@ public static class Program
             Console.Error.WriteLine($"quorvel-drive: cannot open the game window: {e.Message}");
             return 1;
         }
+        // Until now the engine records its sound; raylib's device needs the open window. Without a
+        // device this logs one warning and the game runs silent.
+        engine.Audio.UseRaylibDevice();
         engine.Scenes.LoadNow(start);
         while (host.RunFrame())
         {
