@@ -20,6 +20,9 @@ internal sealed record AppArguments
     /// <summary>Full path of a PNG to write at the end of the last frame.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>The game drives itself and reports what it did at exit.</summary>
+    public bool Autopilot { get; init; }
+
     /// <summary>The run's mode, view and steering, as the home menu would set them.</summary>
     public GameChoices Choices { get; init; } = GameChoices.None;
 }

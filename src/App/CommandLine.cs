@@ -19,6 +19,8 @@ internal static class CommandLine
           --scene NAME           start in the named scene (for development)
           --frames N             run N frames, then exit
           --screenshot PATH      after the last frame (--frames, default 30) write the screen to PATH as PNG, then exit
+          --autopilot            let the game drive (for development): hold speed-up, weave from lane to lane,
+                                 and at exit log the frames run, coins collected, balance and vehicles placed
         """ + "\n" + GameChoices.Usage;
 
     public static AppArguments Parse(IReadOnlyList<string> args)
@@ -37,6 +39,9 @@ internal static class CommandLine
                     break;
                 case "--windowed":
                     result = result with { WindowSize = ParseSize(Value(args, ref i, arg)), Fullscreen = false };
+                    break;
+                case "--autopilot":
+                    result = result with { Autopilot = true };
                     break;
                 case "--fullscreen":
                     result = result with { Fullscreen = true };

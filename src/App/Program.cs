@@ -1,3 +1,4 @@
+using Quorvel.App.Autopilot;
 using Quorvel.App.Demo;
 using Quorvel.Game.Content.Audio;
 using Quorvel.Game.Scenes;
@@ -11,6 +12,9 @@ namespace Quorvel.App;
 
 public static class Program
 {
+    /// <summary>The autopilot's steering pattern is the same every run; the traffic still varies.</summary>
+    private const ulong AutopilotSeed = 7;
+
     /// <summary>Exit codes: 0 fine, 1 the game could not run (no window, a crash, a failed capture), 2 a bad command line.</summary>
     public static int Main(string[] args)
     {
@@ -63,12 +67,20 @@ public static class Program
             StateDirectory = folders.StateDirectory,
         });
         var (width, height) = arguments.WindowSize ?? WindowPreferences.Load(engine.Prefs);
+        IInputSource input = new RaylibInputSource();
+        AutopilotReport? autopilot = null;
+        if (arguments.Autopilot)
+        {
+            input = new AutopilotInput(input, engine, AutopilotSeed);
+            autopilot = new AutopilotReport(engine);
+            engine.AddModule(autopilot);
+        }
         using var host = new WindowHost(engine, new WindowHostOptions
         {
             Width = width,
             Height = height,
             Fullscreen = arguments.Fullscreen,
-            Input = new RaylibInputSource(),
+            Input = input,
         });
 
         DemoScenes.Register(engine);
@@ -99,10 +111,14 @@ public static class Program
             Console.Error.WriteLine($"quorvel-drive: cannot open the game window: {e.Message}");
             return 1;
         }
+        // Until now the engine records its sound; raylib's device needs the open window. Without a
+        // device this logs one warning and the game runs silent.
+        engine.Audio.UseRaylibDevice();
         engine.Scenes.LoadNow(start);
         while (host.RunFrame())
         {
         }
+        if (autopilot is not null) log.Info(autopilot.Summary(host.FramesRun));
         // Before the engine goes (closing it saves the preferences).
         WindowPreferences.Save(engine.Prefs, host.WindowedSize);
         host.Close();

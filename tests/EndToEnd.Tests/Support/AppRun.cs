@@ -37,7 +37,13 @@ public sealed class AppRun : IDisposable
     public static AppRun Start(string? display, params string[] args) => StartIn(display, null, args);
 
     /// <summary>Starts the game keeping its files in <paramref name="dataDirectory"/> (left in place), or in a fresh folder when null.</summary>
-    public static AppRun StartIn(string? display, string? dataDirectory, params string[] args)
+    public static AppRun StartIn(string? display, string? dataDirectory, params string[] args) => Launch(display, dataDirectory, null, args);
+
+    /// <summary>Starts the game in a fresh data folder with these extra environment variables (a sound server, say).</summary>
+    public static AppRun StartWith(string? display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Launch(display, null, environment, args);
+
+    private static AppRun Launch(string? display, string? dataDirectory, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
         string app = Path.Combine(AppContext.BaseDirectory, "QuorvelDrive.dll");
         if (!File.Exists(app)) throw new FileNotFoundException($"the game was not built next to the tests: {app}");
@@ -55,6 +61,10 @@ public sealed class AppRun : IDisposable
         info.ArgumentList.Add(dataDir);
         info.Environment["DISPLAY"] = display ?? "";
         info.Environment.Remove("WAYLAND_DISPLAY");
+        if (environment is not null)
+        {
+            foreach (var (name, value) in environment) info.Environment[name] = value;
+        }
         var process = Process.Start(info) ?? throw new InvalidOperationException("the game did not start");
         var run = new AppRun(process, dataDir, ownsDataDirectory: dataDirectory is null);
         process.OutputDataReceived += (_, e) => run.Append(e.Data);

@@ -1,0 +1,191 @@
+using Quorvel.Game.Content;
+using Quorvel.Game.Scenes;
+using Quorvel.Platform.Hosting;
+using Quorvel.Platform.Input;
+using Quorvel.Platform.Objects;
+using Quorvel.Platform.Randomness;
+
+namespace Quorvel.App.Autopilot;
+
+/// <summary>
+/// The <c>--autopilot</c> driver, for trying the game and for long unattended runs. After the real devices
+/// are polled it keeps a finger on the speed-up button (only then do traffic and coins come) and drives
+/// from lane to lane: a seeded pattern picks the next lane every few seconds, a lane with coins ahead wins,
+/// and a lane with a vehicle close ahead is left. It presses the turn buttons in short spans to reach the
+/// lane's centre gently (the tilt axis in tilt control). The player's own keys and pad still work.
+/// </summary>
+internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong seed) : IInputSource
+{
+    private const string VehicleTag = "Vehicle";
+
+    /// <summary>How often the lane is chosen again, in seconds.</summary>
+    private const float PlanInterval = 0.2f;
+
+    /// <summary>A vehicle this far behind the car's front or closer than the look-ahead blocks its lane.</summary>
+    private const float BlockBehind = 6f;
+
+    /// <summary>A vehicle whose centre is this near a lane's centre blocks it: half a lane and most of a car.</summary>
+    private const float BlockHalfWidth = 2.8f;
+
+    private const float CoinsAhead = 80f;
+
+    /// <summary>Metres per second sideways wanted per metre off the lane's centre, and at most.</summary>
+    private const float SteerGain = 1.5f;
+    private const float MaxSideSpeed = 5f;
+
+    /// <summary>Sideways speed this close to the wanted one needs no turn button.</summary>
+    private const float SpeedBand = 0.3f;
+
+    private const float TiltAmount = 0.5f;
+
+    private readonly SeededRandom random = new(seed);
+    private readonly bool[] blocked = new bool[StreetDimensions.LaneCount];
+    private readonly int[] coins = new int[StreetDimensions.LaneCount];
+    private GameManager? game;
+    private int targetLane = -1;
+    private int weaveLane;
+    private double nextPlan;
+    private double nextWeave;
+    private double lastTime = -1;
+    private float lastX;
+
+    public void Poll(InputState state)
+    {
+        devices.Poll(state);
+        var holds = state.ScriptedButtonHolds;
+        holds.Remove(GameplayUi.TurnLeftButtonName);
+        holds.Remove(GameplayUi.TurnRightButtonName);
+        holds.Add(GameplayUi.SpeedUpButtonName);
+
+        var car = PlayerController.Instance;
+        var current = GameManager.Instance;
+        if (current != game)
+        {
+            // A new run: choose afresh from where the car stands.
+            game = current;
+            targetLane = -1;
+            lastTime = -1;
+        }
+        if (car is null || car.PlayerState != PlayerState.Living || current is not { GameState: GameState.Playing })
+        {
+            lastTime = -1;
+            return;
+        }
+
+        double now = engine.Clock.Time;
+        var position = car.Transform.Position;
+        if (targetLane < 0 || now >= nextPlan)
+        {
+            Plan(position, car.CurrentMovingForwardSpeed, now);
+            nextPlan = now + PlanInterval;
+        }
+        int steer = Steer(position.X, now);
+        if (GameManager.ControlMode == ControlMode.TILT)
+        {
+            state.Tilt = steer * TiltAmount;
+        }
+        else if (steer != 0)
+        {
+            holds.Add(steer < 0 ? GameplayUi.TurnLeftButtonName : GameplayUi.TurnRightButtonName);
+        }
+    }
+
+    /// <summary>
+    /// Looks at the street ahead and picks the lane to drive in: the current one or a neighbour (never two
+    /// lanes at once, so the car does not cut across traffic), unless both neighbours and the lane are taken.
+    /// </summary>
+    private void Plan(Vec3 car, float speed, double now)
+    {
+        if (targetLane < 0)
+        {
+            targetLane = NearestLane(car.X);
+            weaveLane = targetLane;
+            nextWeave = now + random.Range(2f, 5f);
+        }
+        Survey(car, speed);
+        if (now >= nextWeave)
+        {
+            // The pattern: one lane over, either way, now and then.
+            int step = random.Range(0, 2) == 0 ? -1 : 1;
+            weaveLane = Math.Clamp(targetLane + step, 0, StreetDimensions.LaneCount - 1);
+            if (weaveLane == targetLane) weaveLane = targetLane - step;
+            nextWeave = now + random.Range(2f, 5f);
+        }
+
+        int best = -1;
+        float bestScore = float.MinValue;
+        for (int lane = targetLane - 1; lane <= targetLane + 1; lane++)
+        {
+            if (lane < 0 || lane >= StreetDimensions.LaneCount || blocked[lane]) continue;
+            float score = (coins[lane] * 10f) - Math.Abs(lane - targetLane) + (lane == weaveLane ? 2f : 0f);
+            if (score > bestScore) (best, bestScore) = (lane, score);
+        }
+        if (best < 0)
+        {
+            // Hemmed in: the free lane nearest the car, if there is one at all.
+            for (int lane = 0; lane < StreetDimensions.LaneCount; lane++)
+            {
+                if (!blocked[lane] && (best < 0 || Math.Abs(lane - targetLane) < Math.Abs(best - targetLane))) best = lane;
+            }
+        }
+        if (best >= 0) targetLane = best;
+    }
+
+    /// <summary>Which lanes have a vehicle close ahead (nearer the faster the car goes), and how many coins lie in each.</summary>
+    private void Survey(Vec3 car, float speed)
+    {
+        Array.Clear(blocked);
+        Array.Clear(coins);
+        float lookAhead = 20f + (1.2f * speed);
+        var roots = engine.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (!root.ActiveInHierarchy) continue;
+            var p = root.Transform.Position;
+            float dz = p.Z - car.Z;
+            if (root.CompareTag(VehicleTag))
+            {
+                if (dz < -BlockBehind || dz > lookAhead) continue;
+                for (int lane = 0; lane < blocked.Length; lane++)
+                {
+                    if (MathF.Abs(p.X - StreetDimensions.LaneCenterX(lane)) < BlockHalfWidth) blocked[lane] = true;
+                }
+            }
+            else if (dz > 2f && dz < CoinsAhead && IsCoin(root))
+            {
+                coins[NearestLane(p.X)]++;
+            }
+        }
+    }
+
+    /// <summary>−1 for the left button, 1 for the right, 0 for none: nudges the sideways speed toward one that eases into the lane.</summary>
+    private int Steer(float x, double now)
+    {
+        if (lastTime < 0 || now <= lastTime)
+        {
+            lastTime = now;
+            lastX = x;
+            return 0;
+        }
+        float sideSpeed = (x - lastX) / (float)(now - lastTime);
+        lastTime = now;
+        lastX = x;
+        float wanted = Math.Clamp((StreetDimensions.LaneCenterX(targetLane) - x) * SteerGain, -MaxSideSpeed, MaxSideSpeed);
+        if (sideSpeed < wanted - SpeedBand) return 1;
+        if (sideSpeed > wanted + SpeedBand) return -1;
+        return 0;
+    }
+
+    private static bool IsCoin(SceneObject root) => root.GetComponent<ItemController>() is not null;
+
+    private static int NearestLane(float x)
+    {
+        int best = 0;
+        for (int lane = 1; lane < StreetDimensions.LaneCount; lane++)
+        {
+            if (MathF.Abs(x - StreetDimensions.LaneCenterX(lane)) < MathF.Abs(x - StreetDimensions.LaneCenterX(best))) best = lane;
+        }
+        return best;
+    }
+}

@@ -1,0 +1,67 @@
+using Quorvel.EndToEnd.Tests.Support;
+using Quorvel.Game.Scenes;
+using Quorvel.Platform.Mathematics;
+using Quorvel.Platform.Rendering;
+using Quorvel.Platform.Storage;
+using QuorvelGames;
+
+namespace Quorvel.EndToEnd.Tests;
+
+/// <summary>
+/// The game driving itself in a real window (under Xvfb): holding speed-up brings traffic and coin rows,
+/// the coins it drives through go into the wallet, and the wallet is on disk when the game exits.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class AutopilotTests
+{
+    /// <summary>About 25 s of play: the car reaches top speed after some 10 s and meets its first coin rows soon after.</summary>
+    private const int Frames = 1500;
+
+    [WindowFact]
+    public void TheAutopilotMeetsTrafficAndItsCoinsReachTheStoredWallet()
+    {
+        string shotPath = Path.Combine(Path.GetTempPath(), "quorvel-e2e-autopilot", $"{Guid.NewGuid():N}.png");
+        using var run = AppRun.Start(XDisplay.Name, "--autopilot", "--frames", $"{Frames}", "--screenshot", shotPath);
+        // A fresh data folder: the sounds are synthesized before the scene opens.
+        int code = run.WaitForExit(seconds: 120);
+        Assert.True(code == 0, $"the game exited with {code}:\n{run.Output}");
+
+        var summary = AutopilotSummary.From(run.Output);
+        Assert.Equal(Frames, summary.Frames);
+        Assert.True(summary.VehiclesPlaced > 0, $"no vehicle was placed: {summary}");
+        Assert.True(summary.CoinsCollected > 0, $"no coin was collected: {summary}");
+        // A fresh wallet: what it starts with plus every coin picked up.
+        Assert.Equal(ServiceObjects.InitialCoins + summary.CoinsCollected, summary.Balance);
+
+        using (var prefs = new PreferenceStore(Path.Combine(run.DataDirectory, PreferenceStore.FileName)))
+        {
+            Assert.True(prefs.HasKey(CoinManager.PPK_COINS), $"no coin balance in the stored preferences:\n{File.ReadAllText(prefs.FilePath!)}");
+            Assert.Equal(summary.Balance, prefs.GetInt(CoinManager.PPK_COINS));
+        }
+
+        Assert.True(File.Exists(shotPath), $"no screenshot at {shotPath}:\n{run.Output}");
+        var shot = CapturedImage.DecodePng(File.ReadAllBytes(shotPath));
+        var sky = Pixels.MeanAround(shot, 0.5f, 0.03f);
+        Assert.True(Pixels.IsSky(sky), $"the top centre should be sky, was {sky}");
+        // Wherever the car weaves to, the street ahead of it is mostly asphalt (traffic may stand in the next lanes).
+        float road = Share(shot, 0.4f, 0.6f, 0.37f, 0.45f, Pixels.IsRoad);
+        Assert.True(road > 0.4f, $"only {road:P0} of the street ahead looks like asphalt");
+        // The red car, seen from behind in the lower middle, a lane or two off the centre.
+        float car = Share(shot, 0.2f, 0.8f, 0.45f, 0.8f, c => c.R > 0.6f && c.G < 0.3f && c.B < 0.3f);
+        Assert.True(car > 0.02f, $"the red car should be in the lower middle; only {car:P1} of it is red");
+    }
+
+    private static float Share(CapturedImage shot, float x0, float x1, float y0, float y1, Func<Rgba, bool> test)
+    {
+        int n = 0, hits = 0;
+        for (int y = (int)(y0 * shot.Height); y < (int)(y1 * shot.Height); y++)
+        {
+            for (int x = (int)(x0 * shot.Width); x < (int)(x1 * shot.Width); x++)
+            {
+                n++;
+                if (test(shot.GetPixel(x, y))) hits++;
+            }
+        }
+        return n == 0 ? 0 : hits / (float)n;
+    }
+}

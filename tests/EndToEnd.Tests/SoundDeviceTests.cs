@@ -1,0 +1,48 @@
+using Quorvel.EndToEnd.Tests.Support;
+
+namespace Quorvel.EndToEnd.Tests;
+
+/// <summary>
+/// The game with a working sound device: a private PulseAudio server with a null sink stands in for a
+/// sound card. The game opens the device without complaint, and the coins the autopilot picks up are heard
+/// on the sink.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class SoundDeviceTests
+{
+    /// <summary>About 20 s of play; the first coin rows come after some 10 s.</summary>
+    private const int Frames = 1200;
+
+    /// <summary>Louder than any noise a silent stream could make; a coin's chime peaks far above it.</summary>
+    private const int AudiblePeak = 1000;
+
+    [SoundFact]
+    public void TheGamePlaysThroughTheDeviceItFinds()
+    {
+        using var server = PulseServer.Start();
+        using var recording = server.Record();
+        var environment = new Dictionary<string, string> { ["PULSE_SERVER"] = server.Address };
+        using var run = AppRun.StartWith(XDisplay.Name, environment, "--autopilot", "--frames", $"{Frames}");
+        int code = run.WaitForExit(seconds: 120);
+        var (peak, seconds, recorderErrors) = recording.Stop();
+
+        Assert.True(code == 0, $"the game exited with {code}:\n{run.Output}");
+        Assert.Contains("audio: playing through the default sound device", run.Output);
+        // raylib's own complaint goes to standard output, ours to the log.
+        Assert.DoesNotContain("WARNING: AUDIO", run.Output);
+        string[] log = File.ReadAllLines(LogFile(run.DataDirectory));
+        Assert.DoesNotContain(log, l => l.Contains(" error: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.Contains(" warning: audio", StringComparison.Ordinal));
+
+        var summary = AutopilotSummary.From(run.Output);
+        Assert.True(summary.CoinsCollected > 0, $"no coin was collected, so nothing was played: {summary}");
+        Assert.True(peak > AudiblePeak, $"the sink heard nothing louder than {peak} in {seconds:0.0} s of recording; {summary}\nrecorder: {recorderErrors}\nserver:\n{server.Output}");
+    }
+
+    private static string LogFile(string dataDirectory)
+    {
+        var files = Directory.GetFiles(Path.Combine(dataDirectory, "log"), "*.log");
+        Assert.True(files.Length == 1, $"expected one log file in {dataDirectory}/log, found {files.Length}");
+        return files[0];
+    }
+}

@@ -1,0 +1,45 @@
+using System.Diagnostics;
+
+namespace Quorvel.EndToEnd.Tests.Support;
+
+/// <summary>A recording of a PulseAudio sink's monitor while it runs: raw 16-bit mono samples, read as they come.</summary>
+public sealed class SinkRecording : IDisposable
+{
+    public const int SampleRate = 8000;
+
+    private readonly Process recorder;
+    private readonly MemoryStream data = new();
+    private readonly Task copying;
+    private readonly Task<string> errors;
+
+    internal SinkRecording(Process recorder)
+    {
+        this.recorder = recorder;
+        copying = recorder.StandardOutput.BaseStream.CopyToAsync(data);
+        errors = recorder.StandardError.ReadToEndAsync();
+    }
+
+    /// <summary>Ends the recording; the loudest sample heard, 0 to 32768, and seconds recorded.</summary>
+    public (int Peak, double Seconds, string Errors) Stop()
+    {
+        if (!recorder.HasExited) recorder.Kill();
+        recorder.WaitForExit(5000);
+        copying.Wait(TimeSpan.FromSeconds(5));
+        errors.Wait(TimeSpan.FromSeconds(5));
+        var bytes = data.ToArray();
+        int peak = 0;
+        for (int i = 0; i + 1 < bytes.Length; i += 2)
+        {
+            int sample = (short)(bytes[i] | (bytes[i + 1] << 8));
+            peak = Math.Max(peak, Math.Abs(sample));
+        }
+        return (peak, bytes.Length / 2 / (double)SampleRate, errors.IsCompleted ? errors.Result : "");
+    }
+
+    public void Dispose()
+    {
+        if (!recorder.HasExited) recorder.Kill();
+        recorder.Dispose();
+        data.Dispose();
+    }
+}
