@@ -41,7 +41,7 @@ public static class GameScenes
     private static void EnsureSounds(Engine engine, SoundLibrary? sounds)
     {
         if (sounds is null || sounds.IsComplete) return;
-        engine.Log.Info("sounds: building the missing ones before the scene opens");
+        engine.Log.Info("sounds: reading them from the cache, or building the missing ones, before the scene opens");
         sounds.BuildAll();
     }
 }
