@@ -3,6 +3,7 @@ using Quorvel.Game.Content.Items;
 using Quorvel.Game.Content.Scenery;
 using Quorvel.Game.Content.Street;
 using Quorvel.Game.Content.Vehicles;
+using Quorvel.Game.Scenes;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Objects;
@@ -69,13 +70,7 @@ public static class GameRenderBench
     private static void Build(Engine engine, int view)
     {
         var palette = ViewPalettes.ForView(view);
-        var look = engine.Rendering;
-        look.SkyTopColor = palette.SkyTop;
-        look.SkyHorizonColor = palette.SkyHorizon;
-        look.FogColor = palette.Fog;
-        look.SunColor = palette.SunLight;
-        look.AmbientColor = palette.AmbientLight;
-        look.SetFog(StreetDimensions.FogStart, StreetDimensions.FogEnd);
+        SceneLook.Apply(engine.Rendering, view);
 
         var white = new Material("Detail", Rgba.White);
         var light = new Material("Light ground", palette.LightGround);

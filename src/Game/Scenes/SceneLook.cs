@@ -7,7 +7,7 @@ namespace Quorvel.Game.Scenes;
 /// Sky, fog and light for each view. The fog is clear around the car and closes completely before the far
 /// end of the street, so tiles and scenery appear out of the haze instead of popping in at the horizon.
 /// </summary>
-internal static class SceneLook
+public static class SceneLook
 {
     /// <summary>Per view, the way sunlight travels: from behind the car, so what the player faces is lit.</summary>
     private static readonly Vec3[] sunDirections =
