@@ -104,14 +104,5 @@ public static class DriveBench
         return n;
     }
 
-    private static void ResetStatics()
-    {
-        GameManager.ResetStatics();
-        PlayerController.ResetStatics();
-        CameraController.ResetStatics();
-        GameplayUIManager.ResetStatics();
-        CoinManager.ResetStatics();
-        ScoreManager.ResetStatics();
-        SoundManager.ResetStatics();
-    }
+    private static void ResetStatics() => GameStatics.Reset();
 }

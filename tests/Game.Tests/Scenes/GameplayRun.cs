@@ -3,7 +3,6 @@ using Quorvel.Platform.Diagnostics;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Input;
 using Quorvel.Platform.Randomness;
-using QuorvelGames;
 
 namespace Quorvel.Game.Tests.Scenes;
 
@@ -58,14 +57,5 @@ internal sealed class GameplayRun : IDisposable
         ResetStatics();
     }
 
-    private static void ResetStatics()
-    {
-        GameManager.ResetStatics();
-        PlayerController.ResetStatics();
-        CameraController.ResetStatics();
-        GameplayUIManager.ResetStatics();
-        CoinManager.ResetStatics();
-        ScoreManager.ResetStatics();
-        SoundManager.ResetStatics();
-    }
+    private static void ResetStatics() => GameStatics.Reset();
 }
