@@ -85,9 +85,7 @@ public static class GameRenderBench
             {
                 var piece = GroundPieces.Build(view, side, t);
                 var ground = tile.CreateChild("Ground", new Vec3(StreetDimensions.EdgeX(side), 0, 0));
-                ground.AddComponent<MeshRenderer>(r => { r.Mesh = piece.Detail; r.SharedMaterial = white; });
-                ground.AddComponent<MeshRenderer>(r => { r.Mesh = piece.LightGround; r.SharedMaterial = light; });
-                ground.AddComponent<MeshRenderer>(r => { r.Mesh = piece.DarkGround; r.SharedMaterial = dark; });
+                GroundPieceRenderers.Add(ground, piece, white, light, dark);
             }
             engine.Add(tile);
         }

@@ -56,9 +56,7 @@ internal static class ContentPreviewScenes
                 var piece = pieces[side, (t + (side * 2)) % GroundPieces.VariantsPerSide];
                 var s = side == 0 ? StreetSide.Left : StreetSide.Right;
                 var ground = tile.CreateChild("Ground", new Vec3(StreetDimensions.EdgeX(s), 0, 0));
-                ground.AddComponent<MeshRenderer>(r => { r.Mesh = piece.Detail; r.SharedMaterial = white; });
-                ground.AddComponent<MeshRenderer>(r => { r.Mesh = piece.LightGround; r.SharedMaterial = light; });
-                ground.AddComponent<MeshRenderer>(r => { r.Mesh = piece.DarkGround; r.SharedMaterial = dark; });
+                GroundPieceRenderers.Add(ground, piece, white, light, dark);
             }
         }
         engine.Add(street);

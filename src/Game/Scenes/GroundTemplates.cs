@@ -2,7 +2,6 @@ using Quorvel.Game.Content;
 using Quorvel.Game.Content.Scenery;
 using Quorvel.Platform.Objects;
 using Quorvel.Platform.Physics;
-using Quorvel.Platform.Rendering;
 using static Quorvel.Game.Content.StreetDimensions;
 
 namespace Quorvel.Game.Scenes;
@@ -49,9 +48,7 @@ internal static class GroundTemplates
     private static SceneObject BuildPiece(string name, GroundPieceMeshes meshes, GameplayMaterials materials)
     {
         var root = new SceneObject(name);
-        AddRenderer(root, meshes.Detail, materials.Painted);
-        AddRenderer(root, meshes.LightGround, materials.LightGround);
-        AddRenderer(root, meshes.DarkGround, materials.DarkGround);
+        GroundPieceRenderers.Add(root, meshes, materials.Painted, materials.LightGround, materials.DarkGround);
         var b = meshes.Bounds;
         root.AddComponent<BoxCollider>(c =>
         {
@@ -59,15 +56,5 @@ internal static class GroundTemplates
             c.Size = new Vec3(b.Size.X, SlabDepth, TileLength);
         });
         return root;
-    }
-
-    private static void AddRenderer(SceneObject root, Mesh mesh, Material material)
-    {
-        if (mesh.VertexCount == 0) return;
-        root.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.SharedMaterial = material;
-        });
     }
 }
