@@ -8,7 +8,8 @@ namespace Quorvel.Game.Scenes;
 
 /// <summary>
 /// The objects of the services that live as long as the application: the coin wallet, the score keeper,
-/// the sound manager with its audio player and its clips, and the roster of cars. Every scene's builder calls <c>Add</c>;
+/// the sound manager with its audio player and its clips, the advert manager, the share manager and the
+/// roster of cars. Every scene's builder calls <c>Add</c>;
 /// each service keeps the first instance and a later copy removes its own object at once, so whichever
 /// scene opens first sets them up and the others change nothing.
 /// </summary>
@@ -17,6 +18,8 @@ public static class ServiceObjects
     public const string WalletName = "CoinManager";
     public const string ScoreKeeperName = "ScoreManager";
     public const string SoundManagerName = "SoundManager";
+    public const string AdManagerName = "AdManager";
+    public const string ShareManagerName = "ShareManager";
 
     /// <summary>The balance of a device that has none stored yet.</summary>
     public const int InitialCoins = 0;
@@ -48,6 +51,14 @@ public static class ServiceObjects
         sound.AddComponent<AudioPlayer>();
         SoundSlots.Fill(manager, clips, engine.Log);
         engine.Add(sound);
+
+        var adverts = new SceneObject(AdManagerName);
+        adverts.AddComponent<AdManager>();
+        engine.Add(adverts);
+
+        var share = new SceneObject(ShareManagerName);
+        share.AddComponent<ShareManager>();
+        engine.Add(share);
 
         engine.Add(CharacterRoster.Build());
     }

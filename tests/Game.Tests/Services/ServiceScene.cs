@@ -52,6 +52,8 @@ internal sealed class ServiceScene : IDisposable
         CoinManager.ResetStatics();
         ScoreManager.ResetStatics();
         SoundManager.ResetStatics();
+        AdManager.ResetStatics();
+        ShareManager.ResetStatics();
         CharacterManager.ResetStatics();
     }
 
