@@ -5,7 +5,7 @@ namespace Quorvel.Game.Scenes;
 
 /// <summary>
 /// The one owner of every static the game keeps: the live instances of the run's controllers and of the
-/// services, their events, and the home menu's choices (mode, steering, view). An engine the game was
+/// services, their events, the home menu's choices (mode, steering, view) and the loading screen's target. An engine the game was
 /// put into clears them when it is disposed, and tests and benchmarks that start several engines in one
 /// process call <see cref="Reset"/> on both ends, so each engine starts as a fresh application.
 /// </summary>
@@ -18,9 +18,12 @@ internal static class GameStatics
         PlayerController.ResetStatics();
         CameraController.ResetStatics();
         GameplayUIManager.ResetStatics();
+        SceneLoader.ResetStatics();
         CoinManager.ResetStatics();
         ScoreManager.ResetStatics();
         SoundManager.ResetStatics();
+        AdManager.ResetStatics();
+        ShareManager.ResetStatics();
     }
 
     /// <summary>
