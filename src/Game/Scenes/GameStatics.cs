@@ -24,6 +24,7 @@ internal static class GameStatics
         SoundManager.ResetStatics();
         AdManager.ResetStatics();
         ShareManager.ResetStatics();
+        CharacterManager.ResetStatics();
     }
 
     /// <summary>
