@@ -68,9 +68,9 @@ public static partial class GameplayUi
         UiKit.Text(card, "ScoreCaption", Anchor.Top, new Vec2(0, -20), new Vec2(300, 24), "SCORE", 20, UiPalette.MutedText);
         var score = UiKit.Text(card, GameOverScoreName, Anchor.Top, new Vec2(0, -44), new Vec2(420, 92), "0", 86);
 
-        var ribbon = UiKit.Card(card, NewBestName, Anchor.TopRight, new Vec2(-22, -26), new Vec2(176, 46), UiPalette.Accent, 23);
-        UiKit.Icon(ribbon.SceneObject, "NewBestStar", Anchor.Left, new Vec2(12, 0), 28, ImageShape.Star, UiPalette.Ink);
-        UiKit.Text(ribbon.SceneObject, "NewBestText", Anchor.Stretch, new Vec2(16, 0), new Vec2(-52, -10), "NEW BEST!", 24, UiPalette.Ink);
+        var ribbon = UiKit.Card(card, NewBestName, Anchor.TopRight, new Vec2(-22, -26), new Vec2(190, 46), UiPalette.Accent, 23);
+        UiKit.Icon(ribbon.SceneObject, "NewBestStar", Anchor.Left, new Vec2(14, 0), 26, ImageShape.Star, UiPalette.Ink);
+        UiKit.Text(ribbon.SceneObject, "NewBestText", Anchor.Stretch, new Vec2(18, 0), new Vec2(-62, -12), "NEW BEST!", 22, UiPalette.Ink);
 
         var best = StatTile(card, "BestTile", -212, "BEST", ImageShape.Trophy, UiPalette.Accent, BestScoreName);
         var distance = StatTile(card, "DistanceTile", 0, "BEST DISTANCE", ImageShape.ArrowUp, UiPalette.Go, BestDistanceName);

@@ -134,4 +134,30 @@ public sealed class GameOverScreenTests : IDisposable
         run.Host.RunUntil(() => run.Engine.Scenes.ActiveSceneName == SceneLoader.FallbackScene, 60, "the home menu");
         Assert.NotNull(run.Engine.FindByName(ScreensRun.HomeMarker));
     }
+
+    [Theory]
+    [InlineData(960, 540)]
+    [InlineData(1280, 720)]
+    [InlineData(3840, 2160)]
+    [InlineData(1280, 1024)]
+    public void TheScreensFitTheWindowBelowTheBannerStrip(int width, int height)
+    {
+        run.Engine.Screen.Width = width;
+        run.Engine.Screen.Height = height;
+        run.Start();
+        CoinManager.Instance!.AddCollectedCoins(3);
+        ScreensRun.Game.GameOver();
+        ScreensRun.Screens.RewardCoins(3, 0.2f);
+        run.Host.RunSeconds(1.2);
+        float banner = GameplayUi.BannerReserve * MathF.Min(width / 1280f, height / 720f);
+        string[] names = ["GameOverTitle", GameplayUi.ShareButtonName, GameplayUi.InfoPanelName, GameplayUi.HomeButtonName, GameplayUi.RestartButtonName, GameplayUi.LeaderboardButtonName, "RewardCard", GameplayUi.CloseButtonName];
+        foreach (var name in names)
+        {
+            var r = run.Panel(name).WindowRect;
+            Assert.True(r.X >= 0 && r.Right <= width && r.Y >= banner - 0.5f && r.Bottom <= height, $"{name} at {r} in {width}x{height}");
+        }
+        var info = run.Panel(GameplayUi.InfoPanelName).WindowRect;
+        Assert.True(info.Y >= run.Panel(GameplayUi.TopBarName).WindowRect.Bottom - 0.5f, "the results card runs under the top bar");
+        Assert.True(info.Bottom <= run.Panel(GameplayUi.BottomBarName).WindowRect.Y + 0.5f, "the results card runs under the bottom bar");
+    }
 }
