@@ -1,3 +1,4 @@
+using Quorvel.Game.Desktop;
 using QuorvelGames;
 
 namespace Quorvel.Game.Scenes;
@@ -17,5 +18,6 @@ internal static class GameStatics
         CoinManager.ResetStatics();
         ScoreManager.ResetStatics();
         SoundManager.ResetStatics();
+        PassingTraffic.ResetStatics();
     }
 }
