@@ -52,6 +52,8 @@ internal sealed class ServiceScene : IDisposable
         CoinManager.ResetStatics();
         ScoreManager.ResetStatics();
         SoundManager.ResetStatics();
+        AdManager.ResetStatics();
+        ShareManager.ResetStatics();
     }
 
     /// <summary>A quiet tone (8 kHz, so tests stay cheap).</summary>
