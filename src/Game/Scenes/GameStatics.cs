@@ -17,5 +17,6 @@ internal static class GameStatics
         CoinManager.ResetStatics();
         ScoreManager.ResetStatics();
         SoundManager.ResetStatics();
+        DailyRewardManager.ResetStatics();
     }
 }

@@ -7,16 +7,18 @@ using QuorvelGames;
 namespace Quorvel.Game.Scenes;
 
 /// <summary>
-/// The objects of the services that live as long as the application: the coin wallet, the score keeper
-/// and the sound manager with its audio player and its clips. Every scene's builder calls <c>Add</c>;
-/// each service keeps the first instance and a later copy removes its own object at once, so whichever
-/// scene opens first sets them up and the others change nothing.
+/// The objects of the services that live as long as the application: the coin wallet, the score keeper,
+/// the sound manager with its audio player and its clips, and the daily reward timer. Every scene's
+/// builder calls <c>Add</c>; each service keeps the first instance and a later copy removes its own object
+/// (at once, the daily reward timer's at the end of the frame), so whichever scene opens first sets them
+/// up and the others change nothing.
 /// </summary>
 public static class ServiceObjects
 {
     public const string WalletName = "CoinManager";
     public const string ScoreKeeperName = "ScoreManager";
     public const string SoundManagerName = "SoundManager";
+    public const string DailyRewardName = "DailyRewardManager";
 
     /// <summary>The balance of a device that has none stored yet.</summary>
     public const int InitialCoins = 0;
@@ -48,5 +50,9 @@ public static class ServiceObjects
         sound.AddComponent<AudioPlayer>();
         SoundSlots.Fill(manager, clips, engine.Log);
         engine.Add(sound);
+
+        var dailyReward = new SceneObject(DailyRewardName);
+        dailyReward.AddComponent<DailyRewardManager>();
+        engine.Add(dailyReward);
     }
 }

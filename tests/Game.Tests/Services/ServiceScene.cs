@@ -52,6 +52,7 @@ internal sealed class ServiceScene : IDisposable
         CoinManager.ResetStatics();
         ScoreManager.ResetStatics();
         SoundManager.ResetStatics();
+        DailyRewardManager.ResetStatics();
     }
 
     /// <summary>A quiet tone (8 kHz, so tests stay cheap).</summary>
