@@ -86,7 +86,7 @@ public static class Program
         DemoScenes.Register(engine);
         GameScenes.Register(engine, new SoundLibrary(folders.CacheDirectory, log));
         arguments.Choices.Apply();
-        string start = arguments.Scene ?? (engine.Scenes.Exists("Loading") ? "Loading" : GameScenes.Gameplay);
+        string start = arguments.Scene ?? FirstScene(engine);
         if (!engine.Scenes.Exists(start))
         {
             engine.Dispose();
@@ -124,4 +124,11 @@ public static class Program
         host.Close();
         return limit is { CaptureFailed: true } ? 1 : 0;
     }
+
+    /// <summary>
+    /// The home menu when the game has one, else straight into a run. Never the loading screen: it only
+    /// ever opens a scene someone named for it.
+    /// </summary>
+    private static string FirstScene(Engine engine) =>
+        engine.Scenes.Exists(SceneLoader.FallbackScene) ? SceneLoader.FallbackScene : GameScenes.Gameplay;
 }
