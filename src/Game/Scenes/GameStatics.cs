@@ -14,6 +14,7 @@ internal static class GameStatics
         PlayerController.ResetStatics();
         CameraController.ResetStatics();
         GameplayUIManager.ResetStatics();
+        HomeUIManager.ResetStatics();
         SceneLoader.ResetStatics();
         CoinManager.ResetStatics();
         ScoreManager.ResetStatics();
