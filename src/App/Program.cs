@@ -37,9 +37,12 @@ public static class Program
 
         var log = new Log();
         log.AddSink(new StandardErrorLogSink());
+        // Finding the folders may already warn; those lines belong in the log file too.
+        var early = new DeferredLogSink();
+        log.AddSink(early);
         var folders = AppFolders.Resolve(Environment.GetEnvironmentVariable, arguments.DataDirectory, log);
         using var logFile = new FileLogSink(folders.StateDirectory);
-        log.AddSink(logFile);
+        early.Attach(logFile);
         try
         {
             return Run(arguments, folders, log);
@@ -107,8 +110,8 @@ public static class Program
         }
         catch (InvalidOperationException e)
         {
+            log.Error($"cannot open the game window: {e.Message}");
             engine.Dispose();
-            Console.Error.WriteLine($"quorvel-drive: cannot open the game window: {e.Message}");
             return 1;
         }
         // Until now the engine records its sound; raylib's device needs the open window. Without a

@@ -19,6 +19,9 @@ internal static class GameStatics
         CoinManager.ResetStatics();
         ScoreManager.ResetStatics();
         SoundManager.ResetStatics();
+        AdManager.ResetStatics();
+        ShareManager.ResetStatics();
+        CharacterManager.ResetStatics();
         DailyRewardManager.ResetStatics();
     }
 }

@@ -1,7 +1,5 @@
 using Quorvel.Game.Content;
 using Quorvel.Platform.Hosting;
-using Quorvel.Platform.Mathematics;
-using Quorvel.Platform.Objects;
 using Quorvel.Platform.Ui;
 
 namespace Quorvel.Game.Scenes;

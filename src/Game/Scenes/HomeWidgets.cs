@@ -1,6 +1,6 @@
 using Quorvel.Game.Content;
 using Quorvel.Platform.Hosting;
-using Quorvel.Platform.Objects;
+using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Ui;
 
 namespace Quorvel.Game.Scenes;

@@ -52,6 +52,9 @@ internal sealed class ServiceScene : IDisposable
         CoinManager.ResetStatics();
         ScoreManager.ResetStatics();
         SoundManager.ResetStatics();
+        AdManager.ResetStatics();
+        ShareManager.ResetStatics();
+        CharacterManager.ResetStatics();
         DailyRewardManager.ResetStatics();
     }
 

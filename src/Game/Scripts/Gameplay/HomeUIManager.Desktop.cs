@@ -1,5 +1,6 @@
 using Quorvel.Platform.Input;
 using Quorvel.Platform.Objects;
+using Quorvel.Platform.Timing;
 using QuorvelGames;
 
 public sealed partial class HomeUIManager
