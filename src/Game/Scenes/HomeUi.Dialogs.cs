@@ -13,8 +13,8 @@ public static partial class HomeUi
         menu.rewardUI = dim.SceneObject;
         var card = HomeWidgets.Card(dim, "RewardCard", Anchor.Center, Vec2.Zero, new Vec2(480, 380), UiPalette.Card, 30);
         HomeWidgets.Text(card, "RewardTitle", Anchor.Top, new Vec2(0, -30), new Vec2(400, 44), "REWARD", 36, UiPalette.Accent);
-        HomeWidgets.Icon(card, "RewardCoin", Anchor.Top, new Vec2(-92, -104), 78, ImageShape.Coin, UiPalette.Coin);
-        var earned = HomeWidgets.Text(card, "EarnedCoinsTxt", Anchor.Top, new Vec2(44, -100), new Vec2(220, 86), "0", 78, UiPalette.Text);
+        HomeWidgets.Icon(card, "RewardCoin", Anchor.Top, new Vec2(-112, -104), 78, ImageShape.Coin, UiPalette.Coin);
+        var earned = HomeWidgets.Text(card, "EarnedCoinsTxt", Anchor.Top, new Vec2(66, -100), new Vec2(220, 86), "0", 78, UiPalette.Text);
         earned.Alignment = HorizontalAlignment.Left;
         menu.earnedCoinsTxt = earned;
         HomeWidgets.Text(card, "RewardHint", Anchor.Top, new Vec2(0, -200), new Vec2(400, 26), "COINS ADDED TO YOUR WALLET", 18, UiPalette.MutedText);

@@ -48,15 +48,17 @@ public static partial class HomeUi
 
         var daily = ui.ButtonCard(content, DailyRewardButtonName, Anchor.Top, new Vec2(0, -10), new Vec2(226, 112), UiPalette.Accent, menu.DailyRewardBtn, out var dailyPanel);
         HomeWidgets.Icon(dailyPanel, "GiftIcon", Anchor.Left, new Vec2(18, 0), 58, ImageShape.Gift, UiPalette.Ink);
-        HomeWidgets.Text(dailyPanel, "DailyCaption", Anchor.TopLeft, new Vec2(88, -18), new Vec2(124, 18), "DAILY GIFT", 15, UiPalette.Ink.WithAlpha(0.75f));
-        var dailyText = HomeWidgets.Text(dailyPanel, "DailyRewardText", Anchor.BottomLeft, new Vec2(88, 24), new Vec2(124, 40), HomeUIManager.GiftText, 32, UiPalette.Ink);
+        HomeWidgets.Text(dailyPanel, "DailyCaption", Anchor.TopLeft, new Vec2(92, -20), new Vec2(122, 18), "DAILY GIFT", 15, UiPalette.Ink.WithAlpha(0.75f)).Alignment = HorizontalAlignment.Left;
+        var dailyText = HomeWidgets.Text(dailyPanel, "DailyRewardText", Anchor.BottomLeft, new Vec2(92, 24), new Vec2(122, 40), HomeUIManager.GiftText, 32, UiPalette.Ink);
+        dailyText.Alignment = HorizontalAlignment.Left;
         menu.dailyRewardBtn = daily;
         menu.dailyRewardText = dailyText;
 
         var free = ui.ButtonCard(content, FreeCoinsButtonName, Anchor.Bottom, new Vec2(0, 10), new Vec2(226, 100), UiPalette.Reward, menu.FreeCoinsBtn, out var freePanel);
         HomeWidgets.Icon(freePanel, "VideoIcon", Anchor.Left, new Vec2(20, 0), 52, ImageShape.Video, UiPalette.Text);
-        HomeWidgets.Text(freePanel, "FreeCaption", Anchor.TopLeft, new Vec2(88, -16), new Vec2(124, 18), "FREE COINS", 15, UiPalette.Text.WithAlpha(0.8f));
-        var amount = HomeWidgets.Text(freePanel, "FreeAmount", Anchor.BottomLeft, new Vec2(88, 20), new Vec2(124, 40), "+50", 32, UiPalette.Text);
+        HomeWidgets.Text(freePanel, "FreeCaption", Anchor.TopLeft, new Vec2(92, -18), new Vec2(122, 18), "FREE COINS", 15, UiPalette.Text.WithAlpha(0.8f)).Alignment = HorizontalAlignment.Left;
+        var amount = HomeWidgets.Text(freePanel, "FreeAmount", Anchor.BottomLeft, new Vec2(92, 20), new Vec2(122, 40), "+50", 32, UiPalette.Text);
+        amount.Alignment = HorizontalAlignment.Left;
         menu.freeCoinsBtn = free.SceneObject;
         menu.freeCoinsAmountTxt = amount;
     }

@@ -55,25 +55,29 @@ public static partial class HomeUi
     /// </summary>
     private static Button LockCover(Panel content, HomeWidgets ui, int view, int price, string buttonName, Action unlock, out Label priceTxt, out Label hint)
     {
-        var cover = HomeWidgets.Card(content, views[view].Name + "Lock", Anchor.Top, new Vec2((view - 1) * (viewCardSize.X + CardGap), -156), viewCardSize, UiPalette.Backdrop.WithAlpha(0.93f));
+        var cover = HomeWidgets.Card(content, views[view].Name + "Lock", Anchor.Top, new Vec2((view - 1) * (viewCardSize.X + CardGap), -156), viewCardSize, UiPalette.Card);
         cover.BlocksPointer = true;
-        HomeWidgets.Icon(cover, "LockIcon", Anchor.Top, new Vec2(0, -44), 84, ImageShape.Lock, UiPalette.Accent);
-        HomeWidgets.Text(cover, "Name", Anchor.Top, new Vec2(0, -146), new Vec2(300, 40), views[view].Name, 32, UiPalette.Text);
-        hint = HomeWidgets.Text(cover, views[view].Name + "Hint", Anchor.Top, new Vec2(0, -210), new Vec2(300, 26), "COLLECT MORE COINS", 18, UiPalette.MutedText);
+        // The view's picture, dimmed, with the lock over it: the player sees what the coins buy.
+        var picture = DrawViewPicture(cover, view);
+        HomeWidgets.Fill(picture, "Shade", Anchor.Stretch, Vec2.Zero, Vec2.Zero, UiPalette.Backdrop.WithAlpha(0.62f), 18);
+        HomeWidgets.Icon(picture, "LockIcon", Anchor.Center, Vec2.Zero, 84, ImageShape.Lock, UiPalette.Accent);
+        HomeWidgets.Text(cover, "Name", Anchor.Top, new Vec2(0, -228), new Vec2(300, 40), views[view].Name, 32, UiPalette.Text);
+        hint = HomeWidgets.Text(cover, views[view].Name + "Hint", Anchor.Top, new Vec2(0, -276), new Vec2(300, 24), "COLLECT MORE COINS", 18, UiPalette.MutedText);
 
         // The coin is the price's child, so it goes whenever the price does.
-        priceTxt = HomeWidgets.Text(cover, views[view].Name + "PriceTxt", Anchor.Top, new Vec2(24, -200), new Vec2(120, 40), price.ToString(System.Globalization.CultureInfo.InvariantCulture), 34, UiPalette.Coin);
+        priceTxt = HomeWidgets.Text(cover, views[view].Name + "PriceTxt", Anchor.Top, new Vec2(24, -270), new Vec2(110, 34), price.ToString(System.Globalization.CultureInfo.InvariantCulture), 30, UiPalette.Coin);
         priceTxt.Alignment = HorizontalAlignment.Left;
-        HomeWidgets.Icon(priceTxt.SceneObject.GetComponent<Panel>()!, "Coin", Anchor.Left, new Vec2(-50, 0), 38, ImageShape.Coin, UiPalette.Coin);
+        HomeWidgets.Icon(priceTxt.SceneObject.GetComponent<Panel>()!, "Coin", Anchor.Left, new Vec2(-44, 0), 34, ImageShape.Coin, UiPalette.Coin);
         return ui.PillButton(cover, buttonName, Anchor.Bottom, new Vec2(0, 22), new Vec2(270, 62), ImageShape.Lock, "UNLOCK", 26, UiPalette.Accent, UiPalette.Ink, unlock);
     }
 
     /// <summary>A little picture of the view: its sky over its ground, the grey street running into the haze.</summary>
-    private static void DrawViewPicture(Panel card, int view)
+    private static Panel DrawViewPicture(Panel card, int view)
     {
         var palette = ViewPalettes.ForView(view);
         var picture = HomeWidgets.Card(card, "Picture", Anchor.Top, new Vec2(0, -18), new Vec2(304, 190), palette.SkyTop, 18);
-        HomeWidgets.Fill(picture, "Haze", Anchor.StretchMiddle, new Vec2(0, 6), new Vec2(-4, 44), palette.SkyHorizon);
+        HomeWidgets.Fill(picture, "Haze", Anchor.StretchBottom, new Vec2(0, 84), new Vec2(-4, 40), Rgba.Lerp(palette.SkyTop, palette.SkyHorizon, 0.6f));
+        HomeWidgets.Fill(picture, "Horizon", Anchor.StretchBottom, new Vec2(0, 84), new Vec2(-4, 16), palette.SkyHorizon);
         HomeWidgets.Fill(picture, "Ground", Anchor.StretchBottom, new Vec2(0, 2), new Vec2(-4, 82), palette.LightGround, 16);
         HomeWidgets.Fill(picture, "GroundTop", Anchor.StretchBottom, new Vec2(0, 50), new Vec2(-4, 34), palette.LightGround);
         HomeWidgets.Fill(picture, "Field", Anchor.BottomLeft, new Vec2(14, 44), new Vec2(90, 20), palette.DarkGround, 6);
@@ -82,6 +86,7 @@ public static partial class HomeUi
         HomeWidgets.Fill(picture, "Line", Anchor.Bottom, new Vec2(0, 12), new Vec2(5, 20), UiPalette.Accent, 2);
         HomeWidgets.Fill(picture, "Line2", Anchor.Bottom, new Vec2(0, 46), new Vec2(4, 14), UiPalette.Accent, 2);
         HomeWidgets.Fill(picture, "Line3", Anchor.Bottom, new Vec2(0, 70), new Vec2(3, 8), UiPalette.Accent.WithAlpha(0.7f), 1);
+        return picture;
     }
 
     /// <summary>Three mode cards; each whole card is the button.</summary>

@@ -122,5 +122,5 @@ public static partial class HomeUi
     }
 
     private static Vec2 TileAt(int index, bool fromRight) =>
-        new((fromRight ? -1 : 1) * (Margin + (index * (HomeWidgets.TileSize.X + 14))), 0);
+        new((fromRight ? -1 : 1) * (Margin + (index * (HomeWidgets.TileSize.X + 12))), 0);
 }

@@ -15,7 +15,7 @@ internal sealed class HomeWidgets(Engine engine, HomeUIManager menu)
     public const float ButtonCorner = 22f;
 
     /// <summary>The buttons of the services and settings rows.</summary>
-    public static readonly Vec2 TileSize = new(104, 88);
+    public static readonly Vec2 TileSize = new(96, 88);
 
     public static Panel Card(Panel parent, string name, Anchor anchor, Vec2 position, Vec2 size, Rgba color, float corner = 26f) =>
         Card(parent, name, anchor, position, size, color, corner, out _);
