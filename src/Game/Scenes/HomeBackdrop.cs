@@ -9,7 +9,7 @@ namespace Quorvel.Game.Scenes;
 /// <summary>
 /// The 3D picture behind the home menu: a stretch of the chosen view's street under its sky, the player's
 /// car parked on the centre line, and the camera circling it slowly on a pivot that turns by itself.
-/// Nothing here has a collider or a script beyond the turning pivot.
+/// Nothing here has a collider; the only scripts are the turning pivot and the car's dressing.
 /// </summary>
 internal static class HomeBackdrop
 {
@@ -45,8 +45,14 @@ internal static class HomeBackdrop
         }
         engine.Add(street);
 
+        // Dressed in the chosen car's body on its first frame, like the car of a run.
         var car = new SceneObject("HomeCar", PlayerCarTemplate.PlayerTag);
-        AddRenderer(car, SceneMeshes.PlayerCar, new Material("PlayerPaint", Rgba.White));
+        var body = AddRenderer(car, SceneMeshes.PlayerCar, new Material("PlayerPaint", Rgba.White));
+        car.AddComponent<CharacterChanger>(c =>
+        {
+            c.mainCharMesh = body;
+            c.mainCharMeshRender = body;
+        });
         engine.Add(car);
 
         var pivot = new SceneObject("CameraPivot");
@@ -64,6 +70,6 @@ internal static class HomeBackdrop
         engine.Add(pivot);
     }
 
-    private static void AddRenderer(SceneObject obj, Mesh mesh, Material material) =>
+    private static MeshRenderer AddRenderer(SceneObject obj, Mesh mesh, Material material) =>
         obj.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterial = material; });
 }
