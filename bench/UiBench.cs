@@ -22,12 +22,12 @@ public static class UiBench
         host.Input.PressPointer(speedUp.Panel.WindowRect.Center);
         host.RunFrames(5);
         if (!speedUp.IsHeld) throw new InvalidOperationException("the finger did not hold the button");
-        Harness.Measure("ui: HUD input phase, button held", host.RunFrame, warmup: 600, iterations: 5000);
+        Harness.Measure("ui: HUD input phase, button held", host.RunFrame, warmup: 600, iterations: 5000).WithinAllocationGoal(0);
 
         host.Input.ReleasePointer();
         host.Input.HoldKey(Key.W);
         host.Input.HoldUiButton("SpeedDownBtn");
-        Harness.Measure("ui: HUD, key and scripted holds", host.RunFrame, warmup: 600, iterations: 5000);
+        Harness.Measure("ui: HUD, key and scripted holds", host.RunFrame, warmup: 600, iterations: 5000).WithinAllocationGoal(0);
 
         RunGameplayScreen();
     }
@@ -48,7 +48,7 @@ public static class UiBench
         feeder.Distance = Label(host.Engine, Quorvel.Game.Scenes.GameplayUi.DistanceTextName);
         feeder.Coins = Label(host.Engine, Quorvel.Game.Scenes.GameplayUi.CoinsTextName);
         host.Input.HoldKey(Key.W);
-        Harness.Measure("ui: the gameplay screen, labels changing as in a run", host.RunFrame, warmup: 600, iterations: 5000);
+        Harness.Measure("ui: the gameplay screen, labels changing as in a run", host.RunFrame, warmup: 600, iterations: 5000).WithinAllocationGoal(0);
     }
 
     private static Label Label(Engine engine, string name) =>
