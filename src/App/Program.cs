@@ -43,9 +43,10 @@ public static class Program
         var folders = AppFolders.Resolve(Environment.GetEnvironmentVariable, arguments.DataDirectory, log);
         using var logFile = new FileLogSink(folders.StateDirectory);
         early.Attach(logFile);
+        using var guard = new ExitGuard(log, logFile);
         try
         {
-            return Run(arguments, folders, log);
+            return Run(arguments, folders, log, logFile, guard);
         }
         catch (Exception e)
         {
@@ -57,7 +58,7 @@ public static class Program
         }
     }
 
-    private static int Run(AppArguments arguments, AppFolders folders, Log log)
+    private static int Run(AppArguments arguments, AppFolders folders, Log log, FileLogSink logFile, ExitGuard guard)
     {
         var engine = new Engine(new EngineOptions
         {
@@ -78,12 +79,14 @@ public static class Program
             autopilot = new AutopilotReport(engine);
             engine.AddModule(autopilot);
         }
-        using var host = new WindowHost(engine, new WindowHostOptions
+        WindowHost? window = null;
+        using var host = window = new WindowHost(engine, new WindowHostOptions
         {
             Width = width,
             Height = height,
             Fullscreen = arguments.Fullscreen,
             Input = input,
+            DisplayLost = () => SaveForExit(engine.Prefs, window!.WindowedSize, logFile),
         });
 
         DemoScenes.Register(engine);
@@ -104,6 +107,11 @@ public static class Program
             engine.AddModule(limit);
         }
 
+        if (guard.Stopping)
+        {
+            engine.Dispose();
+            return 0;
+        }
         try
         {
             host.Open();
@@ -116,16 +124,29 @@ public static class Program
         }
         // Until now the engine records its sound; raylib's device needs the open window. Without a
         // device this logs one warning and the game runs silent.
+        guard.Watch(host);
         engine.Audio.UseRaylibDevice();
         engine.Scenes.LoadNow(start);
         while (host.RunFrame())
         {
         }
         if (autopilot is not null) log.Info(autopilot.Summary(host.FramesRun));
-        // Before the engine goes (closing it saves the preferences).
-        WindowPreferences.Save(engine.Prefs, host.WindowedSize);
+        int code = limit is { CaptureFailed: true } ? 1 : 0;
+        SaveForExit(engine.Prefs, host.WindowedSize, logFile);
+        guard.ShuttingDown(code);
         host.Close();
-        return limit is { CaptureFailed: true } ? 1 : 0;
+        return code;
+    }
+
+    /// <summary>
+    /// Before anything at exit that could hang (closing the devices): the window's size and the
+    /// preferences to disk, and the log's buffered lines to its file.
+    /// </summary>
+    private static void SaveForExit(PreferenceStore prefs, (int Width, int Height) windowSize, FileLogSink logFile)
+    {
+        WindowPreferences.Save(prefs, windowSize);
+        prefs.Save();
+        logFile.Flush();
     }
 
     /// <summary>

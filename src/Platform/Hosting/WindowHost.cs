@@ -1,3 +1,4 @@
+using Quorvel.Platform.Hosting.Native;
 using Quorvel.Platform.Rendering.Raylib;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -13,12 +14,15 @@ namespace Quorvel.Platform.Hosting;
 /// </summary>
 public sealed partial class WindowHost : IFrameRenderer, IDisposable
 {
+    private const int MinimisedFrameRate = 10;
+
     private readonly WindowHostOptions options;
     private RaylibRenderer? renderer;
     private bool drawing;
     private int appliedFrameRate = int.MinValue;
     private bool lastFocus = true;
     private bool closed;
+    private volatile bool closeRequested;
 
     public WindowHost(Engine engine, WindowHostOptions? options = null)
     {
@@ -52,7 +56,9 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
         bool multisampling = ConnectToDisplay() && options.Multisampling;
         int width = Math.Clamp(options.Width, 160, 16384), height = Math.Clamp(options.Height, 120, 16384);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        // Always run: raylib otherwise waits for window events while minimised, and a close request that
+        // comes in then (or a signal) is never acted on.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(multisampling ? flags | ConfigFlags.Msaa4xHint : flags);
         RL.InitWindow(width, height, options.Title);
@@ -64,6 +70,7 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
         }
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (the graphics driver needs OpenGL 3.3)");
 
+        WatchDisplay();
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
         WindowedSize = (width, height);
@@ -90,7 +97,7 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
     public bool RunFrame()
     {
         if (!IsOpen) return false;
-        if (RL.WindowShouldClose() || Engine.QuitRequested) return false;
+        if (closeRequested || RL.WindowShouldClose() || Engine.QuitRequested) return false;
         HandleWindowKeys();
         UpdateScreen();
         ApplyTargetFrameRate();
@@ -99,7 +106,17 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
         drawing = false;
         RL.EndDrawing();
         FramesRun++;
-        return !RL.WindowShouldClose() && !Engine.QuitRequested;
+        return !closeRequested && !RL.WindowShouldClose() && !Engine.QuitRequested;
+    }
+
+    /// <summary>
+    /// Asks the frame loop to end after the frame in progress, as the window's close button does. Safe from
+    /// any thread (a signal handler).
+    /// </summary>
+    public void RequestClose()
+    {
+        closeRequested = true;
+        WindowLibrary.Wake();
     }
 
     /// <summary>Opens the window, runs frames until it is closed or the game quits, then closes everything.</summary>
@@ -125,6 +142,7 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
         closed = true;
         try
         {
+            CloseSoundDevice();
             Engine.Dispose();
         }
         finally
@@ -196,6 +214,8 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
     private void ApplyTargetFrameRate()
     {
         int wanted = Math.Max(0, Engine.Clock.TargetFrameRate);
+        // Minimised, nothing is seen: a few frames a second keep the game answering at little cost.
+        if (RL.IsWindowMinimized()) wanted = wanted == 0 ? MinimisedFrameRate : Math.Min(wanted, MinimisedFrameRate);
         if (wanted == appliedFrameRate) return;
         appliedFrameRate = wanted;
         RL.SetTargetFPS(wanted);
