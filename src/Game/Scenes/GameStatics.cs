@@ -18,5 +18,8 @@ internal static class GameStatics
         CoinManager.ResetStatics();
         ScoreManager.ResetStatics();
         SoundManager.ResetStatics();
+        AdManager.ResetStatics();
+        ShareManager.ResetStatics();
+        CharacterManager.ResetStatics();
     }
 }
