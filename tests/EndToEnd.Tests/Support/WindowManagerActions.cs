@@ -17,6 +17,7 @@ public sealed partial class WindowManagerActions : IDisposable
 
     public WindowManagerActions(string displayName)
     {
+        X11Errors.Tolerate();
         display = XOpenDisplay(displayName);
         if (display == IntPtr.Zero) throw new InvalidOperationException($"cannot open X display {displayName}");
     }
