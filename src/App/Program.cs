@@ -43,6 +43,12 @@ public static class Program
         var folders = AppFolders.Resolve(Environment.GetEnvironmentVariable, arguments.DataDirectory, log);
         using var logFile = new FileLogSink(folders.StateDirectory);
         early.Attach(logFile);
+        using var folderLock = DataFolderLock.TryTake(folders.DataDirectory, out bool heldByAnother);
+        if (heldByAnother)
+        {
+            log.Error($"another copy of Quorvel Drive is already running with the data folder {folders.DataDirectory}; close it first, or give this one its own folder with --data-dir");
+            return 1;
+        }
         using var guard = new ExitGuard(log, logFile);
         try
         {
@@ -128,6 +134,11 @@ public static class Program
         guard.Watch(host);
         engine.Audio.UseRaylibDevice();
         engine.Scenes.LoadNow(start);
+        if (folders.DataFolderRefused is { } refused)
+        {
+            log.Warning($"progress is saved to {folders.DataDirectory}, as {refused} cannot be used");
+            StorageNotice.Show(engine, folders.DataDirectory);
+        }
         while (host.RunFrame())
         {
         }
