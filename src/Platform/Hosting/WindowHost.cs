@@ -16,6 +16,7 @@ namespace Quorvel.Platform.Hosting;
 public sealed partial class WindowHost : IFrameRenderer, IDisposable
 {
     private const int MinimisedFrameRate = 10;
+    private const int SmallestLayoutWidth = 320, SmallestLayoutHeight = 180;
 
     private readonly WindowHostOptions options;
     private RaylibRenderer? renderer;
@@ -73,7 +74,7 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
 
         WatchDisplay();
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetWindowMinSize(320, 180);
+        RL.SetWindowMinSize(SmallestLayoutWidth, SmallestLayoutHeight);
         WindowedSize = (width, height);
         try
         {
@@ -201,8 +202,10 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
         int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
         if (w > 0 && h > 0)
         {
-            screen.Width = w;
-            screen.Height = h;
+            // Without a window manager to hold the minimum size a window can shrink to a pixel; the UI and
+            // the cameras are laid out for at least the smallest sensible window and drawn clipped to it.
+            screen.Width = Math.Max(w, SmallestLayoutWidth);
+            screen.Height = Math.Max(h, SmallestLayoutHeight);
         }
         if (!RL.IsWindowState(ConfigFlags.BorderlessWindowMode) && !RL.IsWindowMinimized())
         {
