@@ -32,6 +32,25 @@ public sealed partial class UiSystem : EngineModule
         }
     }
 
+    /// <summary>
+    /// A strip at the top of the window, in canvas units, kept free by every canvas that does not ignore
+    /// it: screens lay out below it while a banner shows there. 0 for none.
+    /// </summary>
+    public float TopInset { get; set; }
+
+    /// <summary>The topmost enabled modal canvas is up: the screens under it take no input.</summary>
+    public bool ModalShown
+    {
+        get
+        {
+            for (int i = 0; i < canvases.Count; i++)
+            {
+                if (canvases[i].Modal && canvases[i].IsActiveAndEnabled) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>The faces labels measure and draw with.</summary>
     internal FontLibrary Fonts { get; }
 
@@ -50,7 +69,7 @@ public sealed partial class UiSystem : EngineModule
             var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled) continue;
             painter.BeginCanvas(canvas.Scale);
-            DrawChildren(canvas.Transform, UiTransform.Identity, canvas.Size, 1f);
+            DrawChildren(canvas.Transform, canvas.RootMap, canvas.LayoutSize, 1f);
             painter.EndCanvas();
         }
     }
