@@ -20,5 +20,6 @@ internal static class GameStatics
         SoundManager.ResetStatics();
         AdManager.ResetStatics();
         ShareManager.ResetStatics();
+        CharacterManager.ResetStatics();
     }
 }

@@ -8,7 +8,8 @@ namespace Quorvel.Game.Scenes;
 
 /// <summary>
 /// The objects of the services that live as long as the application: the coin wallet, the score keeper,
-/// the sound manager with its audio player and its clips, the advert manager and the share manager. Every scene's builder calls <c>Add</c>;
+/// the sound manager with its audio player and its clips, the advert manager, the share manager and the
+/// roster of cars. Every scene's builder calls <c>Add</c>;
 /// each service keeps the first instance and a later copy removes its own object at once, so whichever
 /// scene opens first sets them up and the others change nothing.
 /// </summary>
@@ -58,5 +59,7 @@ public static class ServiceObjects
         var share = new SceneObject(ShareManagerName);
         share.AddComponent<ShareManager>();
         engine.Add(share);
+
+        engine.Add(CharacterRoster.Build());
     }
 }

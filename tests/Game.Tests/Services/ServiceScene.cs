@@ -54,6 +54,7 @@ internal sealed class ServiceScene : IDisposable
         SoundManager.ResetStatics();
         AdManager.ResetStatics();
         ShareManager.ResetStatics();
+        CharacterManager.ResetStatics();
     }
 
     /// <summary>A quiet tone (8 kHz, so tests stay cheap).</summary>
