@@ -75,6 +75,7 @@ public sealed partial class HouseAdvertProvider : AdvertProvider
         if (IsInterstitialShown || IsRewardedShown) return;
         IsInterstitialShown = true;
         InterstitialTime = 0f;
+        InterstitialsShown++;
         RefreshCards();
     }
 
