@@ -21,7 +21,8 @@ public class AutopilotTests
     public void TheAutopilotMeetsTrafficAndItsCoinsReachTheStoredWallet()
     {
         string shotPath = Path.Combine(Path.GetTempPath(), "quorvel-e2e-autopilot", $"{Guid.NewGuid():N}.png");
-        using var run = AppRun.Start(XDisplay.Name, "--autopilot", "--frames", $"{Frames}", "--screenshot", shotPath);
+        // Without the banner strip, so the top of the picture is the street's sky.
+        using var run = AppRun.Start(XDisplay.Name, "--autopilot", "--no-ads", "--frames", $"{Frames}", "--screenshot", shotPath);
         // A fresh data folder: the sounds are synthesized before the scene opens.
         int code = run.WaitForExit(seconds: 120);
         Assert.True(code == 0, $"the game exited with {code}:\n{run.Output}");
