@@ -3,6 +3,7 @@ using Quorvel.Game.Scenes;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Input;
 using Quorvel.Platform.Mathematics;
+using Quorvel.Platform.Objects;
 using Quorvel.Platform.Ui;
 using QuorvelGames;
 
@@ -67,6 +68,13 @@ internal static class ServicesDemoScene
             result.Text = $"Reported {score}";
         });
         engine.Add(canvas.SceneObject);
+        canvas.SceneObject.AddComponent<ReadySignal>();
+    }
+
+    /// <summary>Says in the log when the scene's first frame has run, so a window test knows its buttons are live.</summary>
+    private sealed class ReadySignal : Component
+    {
+        protected override void Start() => Engine.Log.Info("services demo: ready");
     }
 
     private static Label Text(Panel parent, string name, Vec2 position, Vec2 size, string text, float fontSize, Rgba color, FontStyle style)

@@ -1,3 +1,4 @@
+using Quorvel.Game.Desktop;
 using Quorvel.Platform.Hosting;
 using QuorvelGames;
 
@@ -18,6 +19,7 @@ internal static class GameStatics
         PlayerController.ResetStatics();
         CameraController.ResetStatics();
         GameplayUIManager.ResetStatics();
+        HomeUIManager.ResetStatics();
         SceneLoader.ResetStatics();
         CoinManager.ResetStatics();
         ScoreManager.ResetStatics();
@@ -25,6 +27,8 @@ internal static class GameStatics
         AdManager.ResetStatics();
         ShareManager.ResetStatics();
         CharacterManager.ResetStatics();
+        PassingTraffic.ResetStatics();
+        DailyRewardManager.ResetStatics();
     }
 
     /// <summary>

@@ -10,10 +10,10 @@ namespace Quorvel.Game.Scenes;
 
 /// <summary>
 /// The objects of the services that live as long as the application: the coin wallet, the score keeper,
-/// the sound manager with its audio player and its clips, the advert manager, the share manager and the
-/// roster of cars. Every scene's builder calls <c>Add</c>;
-/// each service keeps the first instance and a later copy removes its own object at once, so whichever
-/// scene opens first sets them up and the others change nothing.
+/// the sound manager with its audio player and its clips, the advert manager, the share manager, the
+/// roster of cars and the daily reward timer. Every scene's builder calls <c>Add</c>; each service keeps
+/// the first instance and a later copy removes its own object (at once; the daily reward timer's at the
+/// end of the frame), so whichever scene opens first sets them up and the others change nothing.
 /// </summary>
 public static class ServiceObjects
 {
@@ -22,6 +22,7 @@ public static class ServiceObjects
     public const string SoundManagerName = "SoundManager";
     public const string AdManagerName = "AdManager";
     public const string ShareManagerName = "ShareManager";
+    public const string DailyRewardName = "DailyRewardManager";
 
     /// <summary>The game's palette for the services' cards and panels.</summary>
     public static readonly ServicePanelStyle ServiceStyle = new()
@@ -86,5 +87,9 @@ public static class ServiceObjects
         engine.Add(share);
 
         engine.Add(CharacterRoster.Build());
+
+        var dailyReward = new SceneObject(DailyRewardName);
+        dailyReward.AddComponent<DailyRewardManager>();
+        engine.Add(dailyReward);
     }
 }
