@@ -32,16 +32,20 @@ public sealed partial class OutsideServices
     /// <summary>The leaderboard panel's rows as shown ("score | mode | view | date").</summary>
     public IReadOnlyList<string> LeaderboardRows => leaderboardPanel is null ? [] : [.. leaderboardPanel.ShownRows()];
 
+    /// <summary>Where "Save picture" puts its copy: the user's pictures folder, else the data folder.</summary>
+    public string PicturesFolder() =>
+        Services.PicturesFolder.Resolve(Environment, engine?.Folders.DataDirectory ?? Path.GetTempPath(), log);
+
     private void ShowSharePanel(ShareRequest request)
     {
-        if (shareSheet is not InGameShareSheet sheet) return;
+        if (shareSheet is not InGameShareSheet sheet || engine is null) return;
         sharePanel ??= new SharePanel(engine, this, sheet, style);
         sharePanel.Show(request);
     }
 
     private void ShowLeaderboardPanel()
     {
-        if (gameServices is not LocalGameServices local) return;
+        if (gameServices is not LocalGameServices local || engine is null) return;
         leaderboardPanel ??= new LeaderboardPanel(engine, style);
         leaderboardPanel.Show(local.File.Entries(LeaderboardNameShown), local.PlayerName);
     }
@@ -49,14 +53,4 @@ public sealed partial class OutsideServices
     /// <summary>The board the panel lists: the one the game reports its best score to.</summary>
     public string LeaderboardNameShown { get; set; } = "leaderboard_score";
 
-    private void DestroyPanels(bool destroyObjects)
-    {
-        if (destroyObjects)
-        {
-            sharePanel?.Destroy();
-            leaderboardPanel?.Destroy();
-        }
-        sharePanel = null;
-        leaderboardPanel = null;
-    }
 }

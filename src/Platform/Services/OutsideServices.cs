@@ -1,4 +1,7 @@
+using Quorvel.Platform.Diagnostics;
 using Quorvel.Platform.Hosting;
+using Quorvel.Platform.Storage;
+using Quorvel.Platform.Timing;
 
 namespace Quorvel.Platform.Services;
 
@@ -7,28 +10,43 @@ namespace Quorvel.Platform.Services;
 /// services (leaderboards), the share sheet, the URL opener, and what the share sheet uses (clipboard,
 /// file manager, pictures folder). Each starts as its desktop stand-in and can be replaced (tests install
 /// <see cref="ScriptedAdvertProvider"/>). The advert provider runs in the input phase of every frame,
-/// after the UI has handled its buttons; rewarded results are handed over then. The share sheet and the
-/// leaderboard open their in-game panels (<c>OutsideServices.Panels.cs</c>).
+/// after the UI has handled its buttons; rewarded results are handed over then. The house adverts, the
+/// share sheet and the leaderboard draw their cards and panels on the engine's screens
+/// (<c>OutsideServices.Panels.cs</c>).
 /// </summary>
-public sealed partial class OutsideServices : EngineModule
+public sealed partial class OutsideServices : IDisposable
 {
-    private readonly Engine engine;
+    private readonly FrameClock clock;
+    private readonly Log log;
+    private readonly TimeProvider localTime;
+    private readonly string? leaderboardPath;
+    private readonly Engine? engine;
     private AdvertProvider adverts;
     private IGameServices? gameServices;
     private IShareSheet shareSheet;
 
-    internal OutsideServices(Engine engine)
+    /// <param name="clock">The frame clock the advert providers time their shows by.</param>
+    /// <param name="prefs">Where the desktop services runtime keeps its settings.</param>
+    /// <param name="localTime">The local clock the leaderboards date their entries by.</param>
+    /// <param name="leaderboardPath">The leaderboard file; null keeps the leaderboards in memory.</param>
+    /// <param name="log">Where the services report trouble.</param>
+    /// <param name="engine">The engine whose screens the cards and panels are drawn on, and whose folders the share sheet saves to.</param>
+    internal OutsideServices(FrameClock clock, PreferenceStore prefs, TimeProvider localTime, string? leaderboardPath, Log log, Engine? engine = null)
     {
+        this.clock = clock;
+        this.log = log;
+        this.localTime = localTime;
+        this.leaderboardPath = leaderboardPath;
         this.engine = engine;
         adverts = new HouseAdvertProvider();
-        adverts.Attach(engine);
-        Runtime = new DesktopServicesRuntime(engine.Prefs);
-        var sheet = new InGameShareSheet(engine.Log);
+        adverts.Attach(clock, engine);
+        Runtime = new DesktopServicesRuntime(prefs);
+        var sheet = new InGameShareSheet(log);
         sheet.Opened += ShowSharePanel;
         shareSheet = sheet;
-        UrlOpener = new XdgUrlOpener(engine.Log);
-        FileBrowser = new XdgFileBrowser(engine.Log);
-        Clipboard = new WindowClipboard(engine.Log);
+        UrlOpener = new XdgUrlOpener(log);
+        FileBrowser = new XdgFileBrowser(log);
+        Clipboard = new WindowClipboard(log);
     }
 
     /// <summary>The advertising package; setting another detaches the old one (a rewarded video showing there never reports).</summary>
@@ -42,7 +60,7 @@ public sealed partial class OutsideServices : EngineModule
             adverts.Detach();
             adverts = value;
             if (adverts is HouseAdvertProvider house) house.Style = Style;
-            adverts.Attach(engine);
+            adverts.Attach(clock, engine);
         }
     }
 
@@ -55,8 +73,7 @@ public sealed partial class OutsideServices : EngineModule
         {
             if (gameServices is null)
             {
-                string? path = engine.Options.DataDirectory is null ? null : Path.Combine(engine.Folders.DataDirectory, LeaderboardFile.FileName);
-                var local = new LocalGameServices(new LeaderboardFile(path, engine.Log), engine.LocalTime, engine.Log);
+                var local = new LocalGameServices(new LeaderboardFile(leaderboardPath, log), localTime, log);
                 local.LeaderboardShown += ShowLeaderboardPanel;
                 gameServices = local;
             }
@@ -80,9 +97,6 @@ public sealed partial class OutsideServices : EngineModule
     /// <summary>Reads the environment for the pictures folder (tests give their own).</summary>
     public Func<string, string?> Environment { get; set; } = System.Environment.GetEnvironmentVariable;
 
-    /// <summary>Where "Save picture" puts its copy: the user's pictures folder, else the data folder.</summary>
-    public string PicturesFolder() => Services.PicturesFolder.Resolve(Environment, engine.Folders.DataDirectory, engine.Log);
-
     /// <summary>Installs a scripted advertising package and returns it (tests).</summary>
     public ScriptedAdvertProvider UseScriptedAdverts(bool ready = true, bool earned = true, int closeAfterFrames = 1)
     {
@@ -92,10 +106,10 @@ public sealed partial class OutsideServices : EngineModule
     }
 
     /// <summary>Phase 1, after the UI's buttons: the provider's frame, then any rewarded result.</summary>
-    public override void OnInput() => adverts.RunFrame();
+    internal void RunFrame() => adverts.RunFrame();
 
-    public override void OnSceneUnloaded() => adverts.SceneUnloaded();
+    internal void SceneUnloaded() => adverts.SceneUnloaded();
 
     /// <summary>The engine is closing: its objects, the cards and panels among them, go with it.</summary>
-    public override void Dispose() => DestroyPanels(destroyObjects: false);
+    public void Dispose() => adverts.Detach();
 }

@@ -1,12 +1,12 @@
 using Quorvel.Platform.Objects;
 
 /// <summary>
-/// The screen manager of a run: the in-run display (<c>GameplayUIManager.Hud.cs</c>), the revive offer
-/// (<c>.Revive.cs</c>), the game-over screen (<c>.GameOver.cs</c>), the reward count (<c>.Rewards.cs</c>)
+/// The screen manager of a run: the in-run display and the pause screen (<c>GameplayUIManager.Hud.cs</c>)
 /// and the driving buttons (<c>.DrivingButtons.cs</c>). The scene supplies every panel and label; the
 /// manager only shows and hides them and writes their texts, positions and scales. The screens follow
-/// the game flow through its state event, so a pause, a revive offer or the end of the run shows
-/// whoever caused it.
+/// the game flow through its state event, so a pause shows whoever caused it. There is no revive offer
+/// or game-over screen yet: a revive only takes the pause screen away, and the end of a run changes
+/// nothing on screen.
 /// </summary>
 public sealed partial class GameplayUIManager : Component
 {
@@ -34,6 +34,11 @@ public sealed partial class GameplayUIManager : Component
         {
             case GameState.Revive:
                 ShowPausedUI(false);
+                ReviveUIShow();
+                break;
+            case GameState.GameOver:
+                ShowPausedUI(false);
+                ShowGameOverUI();
                 break;
             case GameState.Pause:
                 ShowPausedUI(true);
@@ -52,7 +57,12 @@ public sealed partial class GameplayUIManager : Component
 
     protected override void OnEnable() => GameManager.GameStateChanged += GameManager_GameStateChanged;
 
-    protected override void OnDisable() => GameManager.GameStateChanged -= GameManager_GameStateChanged;
+    protected override void OnDisable()
+    {
+        GameManager.GameStateChanged -= GameManager_GameStateChanged;
+        // The scene is going (a restart, home): a reward still being counted is paid in full now.
+        PayUncountedReward();
+    }
 
     protected override void OnDestroy()
     {
@@ -62,10 +72,12 @@ public sealed partial class GameplayUIManager : Component
     protected override void Start()
     {
         gameplayUI?.SetActive(true);
+        gameOverUI?.SetActive(false);
+        rewardUI?.SetActive(false);
         unPauseBtn?.SetActive(false);
         pausedUI?.SetActive(false);
         HideTurnButtonsInTiltMode();
-        // The game-services sign-in follows here.
+        QuorvelGames.Leaderboards.SignIn(Engine);
     }
 
     protected override void Update()
@@ -73,6 +85,7 @@ public sealed partial class GameplayUIManager : Component
         var game = GameManager.Instance;
         if (game is null) return;
         if (game.GameState == GameState.Playing) UpdateInRunDisplay(game);
+        else if (game.GameState == GameState.GameOver) UpdateGameOverTexts();
     }
 
     private static void SetShown(SceneObject? obj, bool shown) => obj?.SetActive(shown);
