@@ -250,6 +250,19 @@ public sealed class HomeMenuTests
     }
 
     [Fact]
+    public void TheScoresButtonSignsInAPlayerWhoHasNotRunYetAndOpensTheBoard()
+    {
+        using var run = new HomeRun().Settle();
+        var services = (LocalGameServices)run.Engine.Services.GameServices;
+        Assert.False(services.IsSignedIn);
+
+        run.Press(HomeUi.LeaderboardButtonName);
+
+        Assert.True(services.IsSignedIn);
+        Assert.Equal(1, services.LeaderboardRequests);
+    }
+
+    [Fact]
     public void TheCarButtonGoesThroughTheLoadingScreenToTheCarSelection()
     {
         using var run = new HomeRun().Settle();
