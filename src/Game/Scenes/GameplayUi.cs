@@ -64,8 +64,11 @@ public static partial class GameplayUi
         speedDown.PointerUp += manager.SpeedDownBtn_Up;
 
         manager.SetTurnButtons(turnLeft.SceneObject, turnRight.SceneObject);
-        // Over the driving buttons, so the dimmed street takes every press while paused.
+        // Over the driving buttons, so the dimmed street takes every press while paused; the later screens on top.
         BuildPausedScreen(root, manager);
+        BuildRevivePanel(root, manager);
+        BuildGameOverScreen(root, manager);
+        BuildRewardPanel(root, manager);
         engine.Add(root);
         return manager;
     }
