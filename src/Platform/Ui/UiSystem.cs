@@ -59,6 +59,7 @@ public sealed partial class UiSystem : IDisposable
             WalkPanels(canvas, ref drawing);
             painter.EndCanvas();
         }
+        DrawFocusRing();
     }
 
     public void Dispose()
