@@ -36,7 +36,8 @@ public sealed partial class HomeUIManager
     {
         var input = Engine.Input;
         if (input.WasKeyPressed(Key.Escape)) StepBack();
-        else if (input.WasKeyPressed(Key.Enter)) GoOn();
+        // While the focus ring shows, Enter presses the button it is on instead.
+        else if (input.WasKeyPressed(Key.Enter) && !Engine.Ui.FocusVisible) GoOn();
     }
 
     /// <summary>Enter: closes a finished reward, or plays from the home rows.</summary>
