@@ -1,5 +1,6 @@
 using Quorvel.App.Autopilot;
 using Quorvel.App.Demo;
+using Quorvel.App.Journey;
 using Quorvel.Game.Content.Audio;
 using Quorvel.Game.Scenes;
 using Quorvel.Platform.Diagnostics;
@@ -98,6 +99,14 @@ public static class Program
             autopilot = new AutopilotReport(engine);
             engine.AddModule(autopilot);
         }
+        JourneyDriver? journey = null;
+        if (arguments.JourneyFolder is { } journeyFolder)
+        {
+            Directory.CreateDirectory(journeyFolder);
+            journey = new JourneyDriver(input, engine, journeyFolder);
+            input = journey;
+            engine.AddModule(journey);
+        }
         WindowHost? window = null;
         using var host = window = new WindowHost(engine, new WindowHostOptions
         {
@@ -156,7 +165,8 @@ public static class Program
         {
         }
         if (autopilot is not null) log.Info(autopilot.Summary(host.FramesRun));
-        int code = limit is { CaptureFailed: true } ? 1 : 0;
+        if (journey is not null) log.Info(journey.Summary());
+        int code = limit is { CaptureFailed: true } || journey is { Finished: false } ? 1 : 0;
         SaveForExit(engine.Prefs, host.WindowedSize, logFile);
         guard.ShuttingDown(code);
         host.Close();
