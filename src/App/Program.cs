@@ -6,6 +6,7 @@ using Quorvel.Platform.Diagnostics;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Input;
 using Quorvel.Platform.Randomness;
+using Quorvel.Platform.Services;
 using Quorvel.Platform.Storage;
 
 namespace Quorvel.App;
@@ -57,6 +58,17 @@ public static class Program
         }
     }
 
+    /// <summary>The desktop's house adverts as the command line asks for them.</summary>
+    private static void ConfigureServices(Engine engine, AppArguments arguments)
+    {
+        if (arguments.NoAds) engine.Services.Runtime = new DesktopServicesRuntime(engine.Prefs, adsRemovedForSession: true);
+        if (engine.Services.Adverts is HouseAdvertProvider house)
+        {
+            house.NeverReady = arguments.NoSponsorBreaks;
+            house.CooldownSeconds = arguments.AdCooldown;
+        }
+    }
+
     private static int Run(AppArguments arguments, AppFolders folders, Log log)
     {
         var engine = new Engine(new EngineOptions
@@ -69,6 +81,7 @@ public static class Program
             CacheDirectory = folders.CacheDirectory,
             StateDirectory = folders.StateDirectory,
         });
+        ConfigureServices(engine, arguments);
         var (width, height) = arguments.WindowSize ?? WindowPreferences.Load(engine.Prefs);
         IInputSource input = new RaylibInputSource();
         AutopilotReport? autopilot = null;
