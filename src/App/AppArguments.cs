@@ -32,6 +32,9 @@ internal sealed record AppArguments
     /// <summary>The game drives itself and reports what it did at exit.</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>Play the journey from the home menu through a run and back, saving each screen into this folder.</summary>
+    public string? JourneyFolder { get; init; }
+
     /// <summary>The run's mode, view and steering, as the home menu would set them.</summary>
     public GameChoices Choices { get; init; } = GameChoices.None;
 }

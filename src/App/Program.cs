@@ -1,5 +1,6 @@
 using Quorvel.App.Autopilot;
 using Quorvel.App.Demo;
+using Quorvel.App.Journey;
 using Quorvel.Game.Content.Audio;
 using Quorvel.Game.Scenes;
 using Quorvel.Platform.Diagnostics;
@@ -91,6 +92,14 @@ public static class Program
             autopilot = new AutopilotReport(engine);
             engine.AddModule(autopilot);
         }
+        JourneyDriver? journey = null;
+        if (arguments.JourneyFolder is { } journeyFolder)
+        {
+            Directory.CreateDirectory(journeyFolder);
+            journey = new JourneyDriver(input, engine, journeyFolder);
+            input = journey;
+            engine.AddModule(journey);
+        }
         using var host = new WindowHost(engine, new WindowHostOptions
         {
             Width = width,
@@ -136,10 +145,11 @@ public static class Program
         {
         }
         if (autopilot is not null) log.Info(autopilot.Summary(host.FramesRun));
+        if (journey is not null) log.Info(journey.Summary());
         // Before the engine goes (closing it saves the preferences).
         WindowPreferences.Save(engine.Prefs, host.WindowedSize);
         host.Close();
-        return limit is { CaptureFailed: true } ? 1 : 0;
+        return limit is { CaptureFailed: true } || journey is { Finished: false } ? 1 : 0;
     }
 
     /// <summary>
