@@ -1,11 +1,13 @@
 using Quorvel.App.Autopilot;
 using Quorvel.App.Demo;
+using Quorvel.App.Journey;
 using Quorvel.Game.Content.Audio;
 using Quorvel.Game.Scenes;
 using Quorvel.Platform.Diagnostics;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Input;
 using Quorvel.Platform.Randomness;
+using Quorvel.Platform.Services;
 using Quorvel.Platform.Storage;
 
 namespace Quorvel.App;
@@ -43,9 +45,16 @@ public static class Program
         var folders = AppFolders.Resolve(Environment.GetEnvironmentVariable, arguments.DataDirectory, log);
         using var logFile = new FileLogSink(folders.StateDirectory);
         early.Attach(logFile);
+        using var folderLock = DataFolderLock.TryTake(folders.DataDirectory, out bool heldByAnother);
+        if (heldByAnother)
+        {
+            log.Error($"another copy of Quorvel Drive is already running with the data folder {folders.DataDirectory}; close it first, or give this one its own folder with --data-dir");
+            return 1;
+        }
+        using var guard = new ExitGuard(log, logFile);
         try
         {
-            return Run(arguments, folders, log);
+            return Run(arguments, folders, log, logFile, guard);
         }
         catch (Exception e)
         {
@@ -57,7 +66,18 @@ public static class Program
         }
     }
 
-    private static int Run(AppArguments arguments, AppFolders folders, Log log)
+    /// <summary>The desktop's house adverts as the command line asks for them.</summary>
+    private static void ConfigureServices(Engine engine, AppArguments arguments)
+    {
+        if (arguments.NoAds) engine.Services.Runtime = new DesktopServicesRuntime(engine.Prefs, adsRemovedForSession: true);
+        if (engine.Services.Adverts is HouseAdvertProvider house)
+        {
+            house.NeverReady = arguments.NoSponsorBreaks;
+            house.CooldownSeconds = arguments.AdCooldown;
+        }
+    }
+
+    private static int Run(AppArguments arguments, AppFolders folders, Log log, FileLogSink logFile, ExitGuard guard)
     {
         var engine = new Engine(new EngineOptions
         {
@@ -69,6 +89,7 @@ public static class Program
             CacheDirectory = folders.CacheDirectory,
             StateDirectory = folders.StateDirectory,
         });
+        ConfigureServices(engine, arguments);
         var (width, height) = arguments.WindowSize ?? WindowPreferences.Load(engine.Prefs);
         IInputSource input = new RaylibInputSource();
         AutopilotReport? autopilot = null;
@@ -78,12 +99,22 @@ public static class Program
             autopilot = new AutopilotReport(engine);
             engine.AddModule(autopilot);
         }
-        using var host = new WindowHost(engine, new WindowHostOptions
+        JourneyDriver? journey = null;
+        if (arguments.JourneyFolder is { } journeyFolder)
+        {
+            Directory.CreateDirectory(journeyFolder);
+            journey = new JourneyDriver(input, engine, journeyFolder);
+            input = journey;
+            engine.AddModule(journey);
+        }
+        WindowHost? window = null;
+        using var host = window = new WindowHost(engine, new WindowHostOptions
         {
             Width = width,
             Height = height,
             Fullscreen = arguments.Fullscreen,
             Input = input,
+            DisplayLost = () => SaveForExit(engine.Prefs, window!.WindowedSize, logFile),
         });
 
         DemoScenes.Register(engine);
@@ -105,6 +136,11 @@ public static class Program
             engine.AddModule(limit);
         }
 
+        if (guard.Stopping)
+        {
+            engine.Dispose();
+            return 0;
+        }
         try
         {
             host.Open();
@@ -115,18 +151,37 @@ public static class Program
             engine.Dispose();
             return 1;
         }
+        guard.Watch(host);
         // Until now the engine records its sound; raylib's device needs the open window. Without a
         // device this logs one warning and the game runs silent.
         engine.Audio.UseRaylibDevice();
         engine.Scenes.LoadNow(start);
+        if (folders.DataFolderRefused is { } refused)
+        {
+            log.Warning($"progress is saved to {folders.DataDirectory}, as {refused} cannot be used");
+            StorageNotice.Show(engine, folders.DataDirectory);
+        }
         while (host.RunFrame())
         {
         }
         if (autopilot is not null) log.Info(autopilot.Summary(host.FramesRun));
-        // Before the engine goes (closing it saves the preferences).
-        WindowPreferences.Save(engine.Prefs, host.WindowedSize);
+        if (journey is not null) log.Info(journey.Summary());
+        int code = limit is { CaptureFailed: true } || journey is { Finished: false } ? 1 : 0;
+        SaveForExit(engine.Prefs, host.WindowedSize, logFile);
+        guard.ShuttingDown(code);
         host.Close();
-        return limit is { CaptureFailed: true } ? 1 : 0;
+        return code;
+    }
+
+    /// <summary>
+    /// Before anything at exit that could hang (closing the devices): the window's size and the
+    /// preferences to disk, and the log's buffered lines to its file.
+    /// </summary>
+    private static void SaveForExit(PreferenceStore prefs, (int Width, int Height) windowSize, FileLogSink logFile)
+    {
+        WindowPreferences.Save(prefs, windowSize);
+        prefs.Save();
+        logFile.Flush();
     }
 
     /// <summary>

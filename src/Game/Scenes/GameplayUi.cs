@@ -98,6 +98,8 @@ public static partial class GameplayUi
     {
         button.Key = key;
         button.AlternateKey = alternateKey;
+        // Driven by their own keys and held, never reached by menu focus.
+        button.Focusable = false;
         button.PadButton = padButton;
         button.PadAxis = padAxis;
         button.PadAxisThreshold = threshold;
