@@ -1,4 +1,5 @@
 using Quorvel.Game.Content.Audio;
+using Quorvel.Game.Desktop;
 using Quorvel.Platform.Audio;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Objects;
@@ -67,5 +68,8 @@ public static class ServiceObjects
         var dailyReward = new SceneObject(DailyRewardName);
         dailyReward.AddComponent<DailyRewardManager>();
         engine.Add(dailyReward);
+
+        // The player's loudness and screen size hold in every scene.
+        DesktopOptions.Apply(engine);
     }
 }

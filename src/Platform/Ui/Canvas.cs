@@ -54,7 +54,8 @@ public sealed class Canvas : Component
 
     private static float Sane(float v, float fallback) => float.IsFinite(v) && v >= 1f ? v : fallback;
 
-    internal float ScaleFor(Vec2 window) => Math.Max(1e-4f, Math.Min(window.X / referenceSize.X, window.Y / referenceSize.Y));
+    internal float ScaleFor(Vec2 window) =>
+        Math.Max(1e-4f, Math.Min(window.X / referenceSize.X, window.Y / referenceSize.Y) * (SceneObject?.Engine?.Ui.UserScale ?? 1f));
 
     /// <summary>Order of enabling, to keep equal sort orders stable.</summary>
     internal long EnableSequence { get; set; }
