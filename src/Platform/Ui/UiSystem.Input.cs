@@ -158,7 +158,17 @@ public sealed partial class UiSystem
         buttonRects.Clear();
         focusScopeStart = 0;
         SortCanvases();
-        for (int i = 0; i < canvases.Count; i++)
+        // Under the topmost modal canvas nothing takes input.
+        int first = 0;
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            if (canvases[i].Modal && canvases[i].IsActiveAndEnabled)
+            {
+                first = i;
+                break;
+            }
+        }
+        for (int i = first; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled) continue;

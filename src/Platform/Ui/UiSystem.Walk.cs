@@ -22,7 +22,7 @@ public sealed partial class UiSystem
     /// </summary>
     private static void WalkPanels<TVisitor>(Canvas canvas, ref TVisitor visitor)
         where TVisitor : struct, IPanelVisitor =>
-        WalkChildren(canvas.Transform, UiTransform.Identity, canvas.Size, 1f, ref visitor);
+        WalkChildren(canvas.Transform, canvas.RootMap, canvas.LayoutSize, 1f, ref visitor);
 
     private static void WalkChildren<TVisitor>(Transform parent, in UiTransform map, Vec2 size, float alpha, ref TVisitor visitor)
         where TVisitor : struct, IPanelVisitor

@@ -8,9 +8,13 @@ public sealed partial class AdManager
     /// <summary>The delay before a double-coins reward starts counting into the wallet.</summary>
     private const float DoubleCoinsCountDelay = 0.2f;
 
+    /// <summary>The delay before the home menu's free coins start counting into the wallet.</summary>
+    private const float FreeCoinsCountDelay = 0.2f;
+
     /// <summary>
     /// The result of a rewarded advert, called once when it closes; <paramref name="earned"/> is true when
-    /// the player watched it to the end. Where the player is decides what it pays: during a revive offer an
+    /// the player watched it to the end. Where the player is decides what it pays: in the home menu an earned
+    /// advert pays <see cref="rewardedCoins"/> coin by coin on the menu's reward panel; during a revive offer an
     /// earned advert continues the run and an unearned one ends it; anywhere else outside the home menu an
     /// earned advert pays this run's collected coins a second time, counted in on the game-over screen; an
     /// unearned one pays nothing.
@@ -19,6 +23,12 @@ public sealed partial class AdManager
     public void giveRewards(bool earned)
     {
         string scene = Engine.Scenes.ActiveSceneName;
+        // The home menu's free coins come first: there an unearned advert pays nothing.
+        if (scene == GameScenes.Home)
+        {
+            if (earned) HomeUIManager.Instance?.RewardCoins(rewardedCoins, FreeCoinsCountDelay);
+            return;
+        }
         var game = GameManager.Instance;
         bool reviving = game is { GameState: GameState.Revive };
         if (earned && scene != SceneLoader.FallbackScene)
