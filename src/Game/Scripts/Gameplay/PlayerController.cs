@@ -7,7 +7,7 @@ using Quorvel.Platform.Rendering;
 /// The player's car. It stands in <see cref="PlayerState.Prepare"/> until the run starts, then
 /// advances along +z every frame while the turn buttons (or the tilt axis) turn its heading and
 /// the heading carries it across the street. Driving lives in <c>PlayerController.Driving.cs</c>,
-/// steering input in <c>PlayerController.Input.cs</c>.
+/// steering input in <c>PlayerController.Input.cs</c>, the crash and the revive in <c>PlayerController.Crash.cs</c>.
 /// </summary>
 public sealed partial class PlayerController : Component
 {
@@ -154,8 +154,6 @@ public sealed partial class PlayerController : Component
         rayPointLeft = CreateRayPoint("RayPointLeft", new Vec3(p.X - halfWidth, y, z));
         rayPointRight = CreateRayPoint("RayPointRight", new Vec3(p.X + halfWidth, y, z));
     }
-
-    // The crash goes in PlayerController.Crash.cs: collision handler, push, rest wait, revive decision, and the kept fire effect (carBurningEffect).
 
     private static void EmptyPlayerStateHandler(PlayerState state) { }
 
