@@ -40,6 +40,8 @@ internal sealed class DrivingScene : IDisposable
         PlayerController.ResetStatics();
         CameraController.ResetStatics();
         GameplayUIManager.ResetStatics();
+        // A roster left over from an earlier test would dress the test car in a roster body.
+        QuorvelGames.CharacterManager.ResetStatics();
         GameManager.SetControlMode(control);
         Random = random ?? new ScriptedRandom(3);
         Host = new HeadlessHost(new EngineOptions { Random = Random }, FrameTime);

@@ -52,6 +52,9 @@ internal sealed class ServiceScene : IDisposable
         CoinManager.ResetStatics();
         ScoreManager.ResetStatics();
         SoundManager.ResetStatics();
+        AdManager.ResetStatics();
+        ShareManager.ResetStatics();
+        CharacterManager.ResetStatics();
     }
 
     /// <summary>A quiet tone (8 kHz, so tests stay cheap).</summary>

@@ -132,7 +132,7 @@ public sealed partial class PlayerController : Component
     protected override void Start()
     {
         PlayerState = PlayerState.Prepare;
-        // The character roster puts the chosen car's body on here, before the colour and the probes read it.
+        PutOnChosenBody();
         CurrentMovingForwardSpeed = 0f;
         limitTurnDirLength = limitYAngle / 45f;
         originalColor = meshRender.Material.Color;
