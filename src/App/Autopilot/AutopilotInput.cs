@@ -21,8 +21,8 @@ internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong 
     /// <summary>How often the lane is chosen again, in seconds.</summary>
     private const float PlanInterval = 0.2f;
 
-    /// <summary>A vehicle this far behind the car's front or closer than the look-ahead blocks its lane.</summary>
-    private const float BlockBehind = 6f;
+    /// <summary>A vehicle whose centre is this far behind the car's or closer than the look-ahead blocks its lane: a bus beside the car reaches well forward.</summary>
+    private const float BlockBehind = 10f;
 
     /// <summary>A vehicle whose centre is this near a lane's centre blocks it: half a lane and most of a car.</summary>
     private const float BlockHalfWidth = 2.8f;
@@ -31,7 +31,7 @@ internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong 
 
     /// <summary>Metres per second sideways wanted per metre off the lane's centre, and at most.</summary>
     private const float SteerGain = 1.5f;
-    private const float MaxSideSpeed = 5f;
+    private const float MaxSideSpeed = 7f;
 
     /// <summary>Sideways speed this close to the wanted one needs no turn button.</summary>
     private const float SpeedBand = 0.3f;
@@ -48,6 +48,7 @@ internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong 
     private double nextWeave;
     private double lastTime = -1;
     private float lastX;
+    private bool braking;
 
     public void Poll(InputState state)
     {
@@ -78,6 +79,12 @@ internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong 
         {
             Plan(position, car.CurrentMovingForwardSpeed, now);
             nextPlan = now + PlanInterval;
+        }
+        if (braking)
+        {
+            // Hemmed in: every lane within reach is taken, so give way rather than run into the traffic.
+            holds.Remove(GameplayUi.SpeedUpButtonName);
+            holds.Add(GameplayUi.SpeedDownButtonName);
         }
         int steer = Steer(position.X, now);
         if (GameManager.ControlMode == ControlMode.TILT)
@@ -129,6 +136,7 @@ internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong 
             }
         }
         if (best >= 0) targetLane = best;
+        braking = blocked[targetLane] || blocked[NearestLane(car.X)];
     }
 
     /// <summary>Which lanes have a vehicle close ahead (nearer the faster the car goes), and how many coins lie in each.</summary>
@@ -136,7 +144,8 @@ internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong 
     {
         Array.Clear(blocked);
         Array.Clear(coins);
-        float lookAhead = 20f + (1.2f * speed);
+        // Time enough to change lanes before closing in on traffic that is much slower than the car.
+        float lookAhead = 20f + (2f * speed);
         var roots = engine.Roots;
         for (int i = 0; i < roots.Count; i++)
         {

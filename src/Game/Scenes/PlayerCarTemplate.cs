@@ -35,7 +35,11 @@ internal static class PlayerCarTemplate
             r.Drag = 0.3f;
             r.AngularDrag = 0.5f;
         });
-        car.AddComponent<PlayerController>(p => p.SetSceneReferences(renderer, collider, body));
+        car.AddComponent<PlayerController>(p =>
+        {
+            p.SetSceneReferences(renderer, collider, body);
+            p.Tune(burnedColor: EffectTemplates.Soot);
+        });
         return car;
     }
 }

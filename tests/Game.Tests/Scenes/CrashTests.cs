@@ -19,7 +19,7 @@ public sealed class CrashTests
 
         Assert.True(crash.LogHas("p" + vehicle.SceneObject.Name), "the contact should be logged as \"p\" and the vehicle's name");
         Assert.NotEqual(original, CrashRun.BodyColor(CrashRun.Car));
-        Assert.Equal(0f, CrashRun.BodyColor(CrashRun.Car).R, 2);
+        Assert.Equal(EffectTemplates.Soot, CrashRun.BodyColor(CrashRun.Car));
         Assert.Equal(1, CrashRun.FiresOn(CrashRun.Car));
         Assert.False(crash.CarBody.IsKinematic);
         // The car's impact and the vehicle's wreck each play the impact sound.
