@@ -5,23 +5,27 @@ using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Objects;
 using Quorvel.Platform.Physics;
 using Quorvel.Platform.Rendering;
+using Quorvel.Platform.Services;
 using QuorvelGames;
 
 namespace Quorvel.Game.Tests.Scenes;
 
 /// <summary>
 /// The real gameplay scene set up for crashes: debug lines are kept (the car logs every contact), the impact
-/// sound has a clip so its plays can be counted, and every change of the game state is recorded with the
+/// sound has a clip so its plays can be counted, the advert package is scripted (no advert ready unless
+/// asked for), and every change of the game state is recorded with the
 /// frame it happened in. Vehicles are placed through the game manager's own pool.
 /// </summary>
 internal sealed class CrashRun : IDisposable
 {
     public const int FramesPerSecond = 60;
 
-    public CrashRun(GameMode mode = GameMode.ONE_WAY, ulong seed = 1)
+    public CrashRun(GameMode mode = GameMode.ONE_WAY, ulong seed = 1, bool advertReady = false)
     {
         Run = new GameplayRun(mode, seed: seed);
         Run.Engine.Log.MinimumLevel = LogLevel.Debug;
+        // A rewarded advert stays open until the test closes it.
+        Adverts = Run.Engine.Services.UseScriptedAdverts(advertReady, closeAfterFrames: -1);
         GameManager.GameStateChanged += RecordState;
         // The first frame: the car is set up and the run starts.
         Run.Host.RunFrame();
@@ -30,6 +34,8 @@ internal sealed class CrashRun : IDisposable
     }
 
     public GameplayRun Run { get; }
+
+    public ScriptedAdvertProvider Adverts { get; }
 
     public AudioClip ImpactClip { get; }
 

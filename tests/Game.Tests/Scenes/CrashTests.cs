@@ -36,6 +36,28 @@ public sealed class CrashTests
         Assert.Equal(0, crash.StateChanges(GameState.Revive));
     }
 
+    /// <summary>Speed-up held on the centre line: traffic comes on the tiles laid meanwhile, and the car meets it.</summary>
+    [Fact]
+    public void DrivingIntoTrafficEndsTheSameWayEveryTime()
+    {
+        var first = DriveIntoTraffic(seed: 5);
+        var second = DriveIntoTraffic(seed: 5);
+
+        Assert.NotEmpty(first.Wrecks);
+        Assert.Equal(first.Car, second.Car);
+        Assert.Equal(first.Wrecks, second.Wrecks);
+    }
+
+    private static (Vec3 Car, List<Vec3> Wrecks) DriveIntoTraffic(ulong seed)
+    {
+        using var crash = new CrashRun(GameMode.ONE_WAY, seed);
+        crash.Run.Input.HoldUiButton(GameplayUi.SpeedUpButtonName);
+        crash.RunUntil(() => CrashRun.Car.PlayerState == PlayerState.Die, 120f, "the car running into traffic");
+        crash.RunSeconds(4f);
+        var wrecks = CrashRun.Game.VehiclePool.Where(v => v.IsBroken).Select(v => v.Transform.Position).ToList();
+        return (crash.CarPosition, wrecks);
+    }
+
     [Fact]
     public void InFreeRideTheCarOnlyLogsTheContactWhileTheVehicleIsStillWreckedAndPushed()
     {

@@ -249,8 +249,13 @@ public sealed partial class GameManager : Component
 
     private static void EmptyGameStateHandler(GameState state) { }
 
-    // TEMP-SEAM: AdManager.Instance is { } ads && ads.IsRewardedVideoAdReady() → ads.ShowRewardedVideoAd(); true
-    private static bool ShowRewardedVideoIfReady() => false;
+    private static bool ShowRewardedVideoIfReady()
+    {
+        var ads = QuorvelGames.AdManager.Instance;
+        if (ads is null || !ads.IsRewardedVideoAdReady()) return false;
+        ads.ShowRewardedVideoAd();
+        return true;
+    }
 
     private IEnumerator LoadingScene(string sceneName, float delay)
     {

@@ -165,9 +165,7 @@ public sealed partial class PlayerController
         return null;
     }
 
-    // TEMP-SEAM: AdManager.Instance?.IsRewardedVideoAdReady() ?? false
-    private static bool IsRewardedVideoAdReady() => false;
+    private static bool IsRewardedVideoAdReady() => AdManager.Instance is { } ads && ads.IsRewardedVideoAdReady();
 
-    // TEMP-SEAM: ShareManager.Instance?.CreateScreenshot()
-    private static void TakeCrashScreenshot() { }
+    private static void TakeCrashScreenshot() => ShareManager.Instance?.CreateScreenshot();
 }
