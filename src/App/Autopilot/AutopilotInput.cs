@@ -29,9 +29,20 @@ internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong 
 
     private const float CoinsAhead = 80f;
 
+    /// <summary>A vehicle the car would reach within this many seconds blocks its lane: time to change lanes.</summary>
+    private const float BlockSeconds = 3.5f;
+
+    /// <summary>A vehicle the car would reach this soon, or one this near ahead, makes the car give way when it cannot leave the lane.</summary>
+    private const float BrakeSeconds = 1.5f;
+    private const float NearAhead = 12f;
+
+    /// <summary>The traffic's sideways speed when it swerves straight across, metres per second.</summary>
+    private const float SwerveSpeed = 30f;
+
+
     /// <summary>Metres per second sideways wanted per metre off the lane's centre, and at most.</summary>
     private const float SteerGain = 1.5f;
-    private const float MaxSideSpeed = 7f;
+    private const float MaxSideSpeed = 5f;
 
     /// <summary>Sideways speed this close to the wanted one needs no turn button.</summary>
     private const float SpeedBand = 0.3f;
@@ -40,6 +51,7 @@ internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong 
 
     private readonly SeededRandom random = new(seed);
     private readonly bool[] blocked = new bool[StreetDimensions.LaneCount];
+    private readonly bool[] closeAhead = new bool[StreetDimensions.LaneCount];
     private readonly int[] coins = new int[StreetDimensions.LaneCount];
     private GameManager? game;
     private int targetLane = -1;
@@ -82,7 +94,9 @@ internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong 
         }
         if (braking)
         {
-            // Hemmed in: every lane within reach is taken, so give way rather than run into the traffic.
+            // Hemmed in (every lane within reach is taken) or still close behind a vehicle while changing
+            // lanes: give way rather than run into the traffic. Only then is speed-up let go, since tiles
+            // laid without it stay empty.
             holds.Remove(GameplayUi.SpeedUpButtonName);
             holds.Add(GameplayUi.SpeedDownButtonName);
         }
@@ -99,7 +113,8 @@ internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong 
 
     /// <summary>
     /// Looks at the street ahead and picks the lane to drive in: the current one or a neighbour (never two
-    /// lanes at once, so the car does not cut across traffic), unless both neighbours and the lane are taken.
+    /// lanes at once, so the car does not cut across traffic). When all three are taken it keeps its lane
+    /// and gives way.
     /// </summary>
     private void Plan(Vec3 car, float speed, double now)
     {
@@ -127,25 +142,20 @@ internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong 
             float score = (coins[lane] * 10f) - Math.Abs(lane - targetLane) + (lane == weaveLane ? 2f : 0f);
             if (score > bestScore) (best, bestScore) = (lane, score);
         }
-        if (best < 0)
-        {
-            // Hemmed in: the free lane nearest the car, if there is one at all.
-            for (int lane = 0; lane < StreetDimensions.LaneCount; lane++)
-            {
-                if (!blocked[lane] && (best < 0 || Math.Abs(lane - targetLane) < Math.Abs(best - targetLane))) best = lane;
-            }
-        }
+        // Hemmed in: keep the lane and give way; crossing several lanes through the traffic is worse.
         if (best >= 0) targetLane = best;
-        braking = blocked[targetLane] || blocked[NearestLane(car.X)];
+        braking = blocked[targetLane] || closeAhead[NearestLane(car.X)];
     }
 
-    /// <summary>Which lanes have a vehicle close ahead (nearer the faster the car goes), and how many coins lie in each.</summary>
+    /// <summary>
+    /// Which lanes have a vehicle that the car would reach soon (by the time it takes to close in on it,
+    /// so slow traffic far ahead counts and traffic as fast as the car does not), and how many coins lie in each.
+    /// </summary>
     private void Survey(Vec3 car, float speed)
     {
         Array.Clear(blocked);
+        Array.Clear(closeAhead);
         Array.Clear(coins);
-        // Time enough to change lanes before closing in on traffic that is much slower than the car.
-        float lookAhead = 20f + (2f * speed);
         var roots = engine.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
@@ -155,10 +165,22 @@ internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong 
             float dz = p.Z - car.Z;
             if (root.CompareTag(VehicleTag))
             {
-                if (dz < -BlockBehind || dz > lookAhead) continue;
+                if (dz < -BlockBehind) continue;
+                var vehicle = root.GetComponent<VehicleController>();
+                float vz = vehicle is null ? 0f : vehicle.IsReverseVehicle ? -vehicle.MovingSpeed : vehicle.MovingSpeed;
+                float closing = speed - vz;
+                float reachedIn = closing > 0.1f ? dz / closing : float.MaxValue;
+                bool near = dz < NearAhead;
+                if (!near && reachedIn > BlockSeconds) continue;
+                // A vehicle swerving round a slower one sweeps across the lanes it heads for: block those too.
+                float drift = Math.Clamp(MathF.Sin(root.Transform.EulerAngles.Y * (MathF.PI / 180f)) * SwerveSpeed * MathF.Min(reachedIn, 1f), -StreetDimensions.LaneWidth, StreetDimensions.LaneWidth);
+                float left = MathF.Min(p.X, p.X + drift), right = MathF.Max(p.X, p.X + drift);
                 for (int lane = 0; lane < blocked.Length; lane++)
                 {
-                    if (MathF.Abs(p.X - StreetDimensions.LaneCenterX(lane)) < BlockHalfWidth) blocked[lane] = true;
+                    float laneX = StreetDimensions.LaneCenterX(lane);
+                    if (laneX < left - BlockHalfWidth || laneX > right + BlockHalfWidth) continue;
+                    blocked[lane] = true;
+                    if (near || reachedIn < BrakeSeconds) closeAhead[lane] = true;
                 }
             }
             else if (dz > 2f && dz < CoinsAhead && IsCoin(root))

@@ -16,6 +16,7 @@ public sealed partial class VehicleController
     private const float PushTorque = 15f;
     private const float FallLimitY = -10f;
     private const float FireBelowRoof = 0.2f;
+    private const float WreckSpeedKept = 0.3f;
 
     private static readonly Vec3 playerPushDirection = Vec3.Normalize(new Vec3(0f, 1f, 1f));
 
@@ -52,7 +53,12 @@ public sealed partial class VehicleController
         isImpact = true;
         var game = GameManager.Instance;
         if (game is not null) meshRender.Material.Color = game.BrokenVehicleColor;
-        if (rigid is not null) rigid.IsKinematic = false;
+        if (rigid is not null)
+        {
+            // The impact takes most of the speed it drove at; the push then throws it.
+            rigid.IsKinematic = false;
+            rigid.Velocity *= WreckSpeedKept;
+        }
         CatchFire(game);
         StartRoutine(Breaking());
     }
