@@ -21,6 +21,7 @@ public static class GameScenes
     /// </summary>
     public static void Register(Engine engine, SoundLibrary? sounds = null)
     {
+        GameStatics.ClearOnDispose(engine);
         Func<string, AudioClip?> clips = sounds is null ? NoClip : name => sounds.TryGet(name, out var clip) ? clip : null;
         engine.Scenes.Register(new SceneDefinition(
             Gameplay,

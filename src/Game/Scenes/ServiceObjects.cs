@@ -37,6 +37,7 @@ public static class ServiceObjects
     /// </summary>
     public static void Add(Engine engine, Func<string, AudioClip?> clips)
     {
+        GameStatics.ClearOnDispose(engine);
         var wallet = new SceneObject(WalletName);
         wallet.AddComponent<CoinManager>(c => c.SetInitialCoins(InitialCoins));
         engine.Add(wallet);

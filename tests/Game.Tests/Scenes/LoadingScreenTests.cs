@@ -1,6 +1,6 @@
 using System.Collections;
 using Quorvel.Game.Scenes;
-using Quorvel.Platform.Diagnostics;
+using Quorvel.Game.Tests.Support;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Objects;
 using Quorvel.Platform.Ui;
@@ -13,16 +13,14 @@ public sealed class LoadingScreenTests : IDisposable
     private const string Slow = "Slow";
     private const float FrameTime = 0.05f;
 
-    private readonly MemoryLogSink log = new();
+    private readonly FixtureLog fixtureLog = new();
     private readonly HeadlessHost host;
     private const int SlowPreparationFrames = 40;
 
     public LoadingScreenTests()
     {
         GameStatics.Reset();
-        var engineLog = new Log();
-        engineLog.AddSink(log);
-        host = new HeadlessHost(new EngineOptions { Log = engineLog }, FrameTime);
+        host = new HeadlessHost(new EngineOptions { Log = fixtureLog.Log }, FrameTime);
         GameScenes.Register(host.Engine);
         // Stand-ins for the target scenes: the home menu, and a scene that takes a while to prepare.
         host.Engine.Scenes.Register(SceneLoader.FallbackScene, e => e.Add(new SceneObject("HomeMarker")));
@@ -33,6 +31,7 @@ public sealed class LoadingScreenTests : IDisposable
     {
         host.Dispose();
         GameStatics.Reset();
+        fixtureLog.AssertNoUnexpectedErrors();
     }
 
     [Fact]
@@ -90,9 +89,11 @@ public sealed class LoadingScreenTests : IDisposable
     public void ABadTargetIsLoggedAndTheHomeMenuOpens(string target)
     {
         SceneLoader.SetTargetScene(target);
+        fixtureLog.ExpectError($"opening '{SceneLoader.FallbackScene}' instead");
         host.Engine.Scenes.LoadNow(GameScenes.Loading);
         host.RunUntil(() => host.Engine.Scenes.ActiveSceneName == SceneLoader.FallbackScene, 30, "the home menu opening");
         Assert.NotNull(host.Engine.FindByName("HomeMarker"));
+        var log = fixtureLog.Lines;
         Assert.True(log.Contains("loading screen:") && log.Contains($"opening '{SceneLoader.FallbackScene}' instead"), string.Join("\n", log.Lines));
     }
 

@@ -4,11 +4,16 @@ using QuorvelGames;
 
 public sealed partial class GameManager
 {
+    private int delayTimeForBonusScore = 3;
+
     /// <summary>One score tick; shared by every score counter, since a wait holds no running state.</summary>
     private readonly WaitSeconds scoreTickWait = new(1f);
 
     /// <summary>Whether this run's counters run already; they live until the scene ends.</summary>
     private bool isCountingScore;
+
+    /// <summary>The score multiplier: points added per score tick.</summary>
+    public int BonusScoreCount { get; private set; }
 
     /// <summary>
     /// The first entry into play starts the run's one score counter and one bonus counter; the continuation
@@ -57,7 +62,7 @@ public sealed partial class GameManager
                 {
                     var sounds = SoundManager.Instance;
                     sounds?.PlaySound(sounds.scored, true, 1f);
-                    // The HUD's multiplier badge pulses here (ScalingCoverImg on the HUD's object).
+                    GameplayUIManager.Instance?.ScaleCorverImg();
                     BonusScoreCount++;
                     float t = delayTimeForBonusScore;
                     while (t > 0f)

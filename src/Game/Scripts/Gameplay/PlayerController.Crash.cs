@@ -42,7 +42,7 @@ public sealed partial class PlayerController
         var other = collision.SceneObject;
         LogContact(other.Name);
         if (GameManager.GameMode == GameMode.FREE_RIDE || PlayerState != PlayerState.Living || !other.CompareTag(VehicleTag)) return;
-        if (FindVehicle(other) is { IsBroken: true }) return;
+        if (VehicleController.FindVehicle(other) is { IsBroken: true }) return;
 
         PlayerDie();
         StartRoutine(HandleImpact());
@@ -152,17 +152,6 @@ public sealed partial class PlayerController
         if (carBurningEffect is not null && carBurningEffect.Transform.Parent == Transform) carBurningEffect.SetActive(false);
         meshRender.Material.Color = originalColor;
         CameraController.Instance?.ResetCamera();
-    }
-
-    /// <summary>The controller of a collider's object tagged "Vehicle", or of its nearest parent that has one.</summary>
-    private static VehicleController? FindVehicle(SceneObject obj)
-    {
-        for (var t = obj.Transform; t is not null; t = t.Parent)
-        {
-            var vehicle = t.SceneObject.GetComponent<VehicleController>();
-            if (vehicle is not null) return vehicle;
-        }
-        return null;
     }
 
     private static bool IsRewardedVideoAdReady() => AdManager.Instance is { } ads && ads.IsRewardedVideoAdReady();

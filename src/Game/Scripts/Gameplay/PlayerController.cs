@@ -63,6 +63,8 @@ public sealed partial class PlayerController : Component
 
     public float GetMinMovingSpeed() => minMovingForwardSpeed;
 
+    public float GetMaxMovingSpeed() => maxMovingForwardSpeed;
+
     /// <summary>
     /// Sets the tunable numbers that differ from their defaults. Scene builders and tests call it
     /// before the car's first frame; arguments left out keep their values.
@@ -151,18 +153,9 @@ public sealed partial class PlayerController : Component
         float y = p.Y + (size.Y / 2f);
         float z = p.Z + (size.Z / 2f);
         float halfWidth = (size.X / 2f) + ProbeClearance;
-        rayPointLeft = CreateRayPoint("RayPointLeft", new Vec3(p.X - halfWidth, y, z));
-        rayPointRight = CreateRayPoint("RayPointRight", new Vec3(p.X + halfWidth, y, z));
+        rayPointLeft = RayPoints.Create(this, "RayPointLeft", new Vec3(p.X - halfWidth, y, z));
+        rayPointRight = RayPoints.Create(this, "RayPointRight", new Vec3(p.X + halfWidth, y, z));
     }
 
     private static void EmptyPlayerStateHandler(PlayerState state) { }
-
-    private SceneObject CreateRayPoint(string name, Vec3 worldPosition)
-    {
-        var point = new SceneObject(name);
-        point.Transform.Position = worldPosition;
-        point.Transform.SetParent(Transform, keepWorldPosition: true);
-        Engine.Add(point);
-        return point;
-    }
 }

@@ -73,8 +73,8 @@ public sealed partial class VehicleController : Component
         originalColor = meshRender.Material.Color;
         var p = Transform.Position;
         float w = (meshRender.WorldBounds.Size.X / 2f) + 0.1f;
-        rayPoint_1 = CreateRayPoint("RayPoint_1", new Vec3(p.X - w, p.Y + 0.5f, p.Z));
-        rayPoint_2 = CreateRayPoint("RayPoint_2", new Vec3(p.X + w, p.Y + 0.5f, p.Z));
+        rayPoint_1 = RayPoints.Create(this, "RayPoint_1", new Vec3(p.X - w, p.Y + 0.5f, p.Z));
+        rayPoint_2 = RayPoints.Create(this, "RayPoint_2", new Vec3(p.X + w, p.Y + 0.5f, p.Z));
     }
 
     /// <summary>Every return into view draws a new cruising speed, also while following another vehicle.</summary>
@@ -113,14 +113,5 @@ public sealed partial class VehicleController : Component
         // A reused vehicle is placed by the road again, so its body goes back to following the transform.
         if (rigid is not null) rigid.IsKinematic = true;
         lastToucher = null;
-    }
-
-    private SceneObject CreateRayPoint(string name, Vec3 worldPosition)
-    {
-        var point = new SceneObject(name);
-        point.Transform.Position = worldPosition;
-        point.Transform.SetParent(Transform, keepWorldPosition: true);
-        Engine.Add(point);
-        return point;
     }
 }

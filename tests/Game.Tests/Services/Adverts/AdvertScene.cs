@@ -1,4 +1,5 @@
 using Quorvel.Game.Scenes;
+using Quorvel.Game.Tests.Support;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Objects;
 using Quorvel.Platform.Services;
@@ -13,10 +14,12 @@ namespace Quorvel.Game.Tests.Services.Adverts;
 /// </summary>
 internal sealed class AdvertScene : IDisposable
 {
+    private readonly FixtureLog log = new();
+
     public AdvertScene(bool adsRemoved = false)
     {
         GameStatics.Reset();
-        Host = new HeadlessHost(new EngineOptions(), ServiceScene.FrameTime);
+        Host = new HeadlessHost(new EngineOptions { Log = log.Log }, ServiceScene.FrameTime);
         Adverts = Engine.Services.UseScriptedAdverts();
         Runtime = new CountingRuntime { AdsRemoved = adsRemoved };
         Engine.Services.Runtime = Runtime;
@@ -47,6 +50,8 @@ internal sealed class AdvertScene : IDisposable
     /// <summary>A bare game manager, run to its first frame (it enters Playing).</summary>
     public GameManager AddGame()
     {
+        // A bare game manager has no street and no views: it says so and runs anyway.
+        ExpectBareGameManager();
         var game = Engine.Add(new SceneObject("GameManager")).AddComponent<GameManager>();
         Host.RunFrame();
         return game;
@@ -64,10 +69,18 @@ internal sealed class AdvertScene : IDisposable
         }
     }
 
+    /// <summary>The errors a game manager without a street or views logs, which a bare one is expected to.</summary>
+    public void ExpectBareGameManager()
+    {
+        log.ExpectError("no street tile template is set");
+        log.ExpectError("the scene has no view");
+    }
+
     public void Dispose()
     {
         Host.Dispose();
         GameStatics.Reset();
+        log.AssertNoUnexpectedErrors();
     }
 
     private static Quorvel.Platform.Audio.AudioClip? NoClip(string name) => null;

@@ -75,6 +75,7 @@ public sealed class ShareManagerTests : IDisposable
     [Fact]
     public void TheGameManagerLoadsTheCrashScreenshotBackAtItsOwnSize()
     {
+        scene.ExpectBareGameManager();
         var game = scene.Engine.Add(new Quorvel.Platform.Objects.SceneObject("GameManager")).AddComponent<GameManager>();
         Assert.Null(game.LoadedScrenshot());
 

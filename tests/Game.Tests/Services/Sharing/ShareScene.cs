@@ -1,4 +1,5 @@
 using Quorvel.Game.Scenes;
+using Quorvel.Game.Tests.Support;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Objects;
@@ -19,12 +20,13 @@ internal sealed class ShareScene : IDisposable
     public const int ScreenHeight = 36;
 
     private readonly List<(long Frame, Action<ShareManager> Press)> presses = new();
+    private readonly FixtureLog log = new();
 
     public ShareScene()
     {
         GameStatics.Reset();
         DataDirectory = Path.Combine(Path.GetTempPath(), "quorvel-tests", Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(new EngineOptions { DataDirectory = DataDirectory }, ServiceScene.FrameTime);
+        Host = new HeadlessHost(new EngineOptions { DataDirectory = DataDirectory, Log = log.Log }, ServiceScene.FrameTime);
         Engine.Rendering.UseHeadlessScreen(DrawScreen);
         Engine.Scenes.Register("Home", e =>
         {
@@ -57,6 +59,13 @@ internal sealed class ShareScene : IDisposable
         while (Engine.Clock.FrameCount < frame) Host.RunFrame();
     }
 
+    /// <summary>The errors a game manager without a street or views logs, which a bare one is expected to.</summary>
+    public void ExpectBareGameManager()
+    {
+        log.ExpectError("no street tile template is set");
+        log.ExpectError("the scene has no view");
+    }
+
     public void Dispose()
     {
         Host.Dispose();
@@ -68,6 +77,7 @@ internal sealed class ShareScene : IDisposable
         catch (IOException)
         {
         }
+        log.AssertNoUnexpectedErrors();
     }
 
     private CapturedImage DrawScreen()
