@@ -63,6 +63,23 @@ public static class Harness
         return result;
     }
 
+    /// <summary>Allocation goals missed in this process; the program exits with 1 when there are any.</summary>
+    public static int MissedGoals { get; private set; }
+
+    /// <summary>
+    /// Checks a hot path's allocation against its goal: above it, the benchmark says so and the process
+    /// fails, so "allocates nothing per frame" is checked, not only printed.
+    /// </summary>
+    public static Result WithinAllocationGoal(this Result result, double bytesPerStep)
+    {
+        if (result.BytesPerStep > bytesPerStep)
+        {
+            MissedGoals++;
+            Console.WriteLine($"  FAILED: {result.Name} allocates {result.BytesPerStep:0.##} B/step, above its goal of {bytesPerStep:0.##} B/step");
+        }
+        return result;
+    }
+
     public readonly record struct Result(string Name, double MedianMicroseconds, double P99Microseconds, double BytesPerStep)
     {
         public override string ToString() =>

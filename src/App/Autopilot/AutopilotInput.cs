@@ -12,7 +12,8 @@ namespace Quorvel.App.Autopilot;
 /// are polled it keeps a finger on the speed-up button (only then do traffic and coins come) and drives
 /// from lane to lane: a seeded pattern picks the next lane every few seconds, a lane with coins ahead wins,
 /// and a lane with a vehicle close ahead is left. It presses the turn buttons in short spans to reach the
-/// lane's centre gently (the tilt axis in tilt control). The player's own keys and pad still work.
+/// lane's centre gently (the tilt axis in tilt control). After a crash it starts the next run. The player's
+/// own keys and pad still work.
 /// </summary>
 internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong seed) : IInputSource
 {
@@ -49,6 +50,9 @@ internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong 
 
     private const float TiltAmount = 0.5f;
 
+    /// <summary>Seconds the crash is left on screen before the autopilot moves on.</summary>
+    private const float EndedPause = 2f;
+
     private readonly SeededRandom random = new(seed);
     private readonly bool[] blocked = new bool[StreetDimensions.LaneCount];
     private readonly bool[] closeAhead = new bool[StreetDimensions.LaneCount];
@@ -61,6 +65,7 @@ internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong 
     private double lastTime = -1;
     private float lastX;
     private bool braking;
+    private double endedAt = -1;
 
     public void Poll(InputState state)
     {
@@ -79,13 +84,15 @@ internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong 
             targetLane = -1;
             lastTime = -1;
         }
+        double now = engine.Clock.Time;
+        if (current is { GameState: GameState.Revive or GameState.GameOver }) EndRun(current, now);
+        else endedAt = -1;
         if (car is null || car.PlayerState != PlayerState.Living || current is not { GameState: GameState.Playing })
         {
             lastTime = -1;
             return;
         }
 
-        double now = engine.Clock.Time;
         var position = car.Transform.Position;
         if (targetLane < 0 || now >= nextPlan)
         {
@@ -108,6 +115,25 @@ internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong 
         else if (steer != 0)
         {
             holds.Add(steer < 0 ? GameplayUi.TurnLeftButtonName : GameplayUi.TurnRightButtonName);
+        }
+    }
+
+    /// <summary>
+    /// A crash leaves nobody to press the screens' buttons: after a moment the autopilot passes on the revive
+    /// and, once the run is over, starts the next one, as the game-over screen's restart would.
+    /// </summary>
+    private void EndRun(GameManager current, double now)
+    {
+        if (endedAt < 0) endedAt = now;
+        if (now - endedAt < EndedPause) return;
+        if (current.GameState == GameState.Revive)
+        {
+            current.GameOver();
+            endedAt = now;
+        }
+        else if (!engine.Scenes.IsLoading)
+        {
+            engine.Scenes.Load(GameScenes.Gameplay);
         }
     }
 

@@ -1,4 +1,5 @@
-using Quorvel.Platform.Hosting;
+using Quorvel.Platform.Diagnostics;
+using Quorvel.Platform.Input;
 using Quorvel.Platform.Ui.Drawing;
 using Quorvel.Platform.Ui.Text;
 
@@ -6,20 +7,24 @@ namespace Quorvel.Platform.Ui;
 
 /// <summary>
 /// The UI module (<c>engine.Ui</c>): knows the enabled canvases, routes input to buttons in phase 1
-/// (<see cref="OnInput"/>) and draws every active canvas over the 3D scene in phase 8
-/// (<see cref="OnDrawOverlay"/>, window host only).
+/// (<see cref="HandleInput"/>) and draws every active canvas over the 3D scene in phase 8
+/// (<see cref="Draw"/>, window host only).
 /// </summary>
-public sealed partial class UiSystem : EngineModule
+public sealed partial class UiSystem : IDisposable
 {
-    private readonly Engine engine;
+    private readonly InputState input;
+    private readonly Log log;
     private readonly List<Canvas> canvases = new();
     private long enableSequence;
     private UiPainter? painter;
 
-    internal UiSystem(Engine engine)
+    /// <param name="input">The frame's input, which the buttons answer to.</param>
+    /// <param name="log">Where missing fonts and drawing trouble are reported.</param>
+    internal UiSystem(InputState input, Log log)
     {
-        this.engine = engine;
-        Fonts = new FontLibrary(engine.Log);
+        this.input = input;
+        this.log = log;
+        Fonts = new FontLibrary(log);
     }
 
     /// <summary>Enabled canvases in drawing order (by sort order, then by when they were enabled).</summary>
@@ -40,9 +45,9 @@ public sealed partial class UiSystem : EngineModule
         Fonts.Get(style).Measure(text, 1f, 0f) * fontSize;
 
     /// <summary>Phase 8: every enabled canvas over the 3D scene, inside the frame's drawing.</summary>
-    public override void OnDrawOverlay()
+    internal void Draw()
     {
-        painter ??= new UiPainter(Fonts, engine.Log);
+        painter ??= new UiPainter(Fonts, log);
         if (!painter.EnsureReady()) return;
         SortCanvases();
         for (int i = 0; i < canvases.Count; i++)
@@ -50,12 +55,13 @@ public sealed partial class UiSystem : EngineModule
             var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled) continue;
             painter.BeginCanvas(canvas.Scale);
-            DrawChildren(canvas.Transform, UiTransform.Identity, canvas.Size, 1f);
+            var drawing = new DrawingVisitor(painter);
+            WalkPanels(canvas, ref drawing);
             painter.EndCanvas();
         }
     }
 
-    public override void Dispose()
+    public void Dispose()
     {
         painter?.Dispose();
         painter = null;
@@ -69,33 +75,6 @@ public sealed partial class UiSystem : EngineModule
     }
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
-
-    private void DrawChildren(Objects.Transform parent, in UiTransform map, Vec2 size, float alpha)
-    {
-        var children = parent.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var obj = children[i].SceneObject;
-            if (!obj.ActiveSelf) continue;
-            var panel = obj.GetComponent<Panel>();
-            if (panel is null)
-            {
-                DrawChildren(children[i], map, size, alpha);
-                continue;
-            }
-            var childMap = panel.Layout(map, size, out var childSize);
-            float childAlpha = alpha * panel.Alpha;
-            if (childAlpha <= 0f) continue;
-            var graphic = panel.Graphic;
-            if (graphic is { Enabled: true })
-            {
-                var tint = new Mathematics.Rgba(1, 1, 1, childAlpha);
-                if (graphic.TintingButton is { Enabled: true } button) tint = Graphic.Multiply(tint, button.CurrentTint);
-                graphic.Draw(painter!, childMap, childSize, tint);
-            }
-            DrawChildren(children[i], childMap, childSize, childAlpha);
-        }
-    }
 
     /// <summary>Insertion sort: stable, allocation-free, and nearly free when nothing moved.</summary>
     private void SortCanvases()

@@ -1,4 +1,5 @@
 using Quorvel.Game.Scenes;
+using Quorvel.Game.Tests.Gameplay;
 using Quorvel.Platform.Objects;
 using Quorvel.Platform.Physics;
 
@@ -96,6 +97,19 @@ public sealed class CrashTests
         Assert.True(crash.LogHas("pBlock"), "the contact should still be logged");
         Assert.Equal(PlayerState.Living, CrashRun.Car.PlayerState);
         Assert.Equal(0, crash.ImpactSounds);
+    }
+
+    /// <summary>Before the run starts the car stands in Prepare: a vehicle against it is a contact, not a crash.</summary>
+    [Fact]
+    public void AVehicleTouchingTheCarBeforeTheRunStartsChangesNothing()
+    {
+        using var scene = new DrivingScene(withGameManager: false);
+        scene.AddVehicle(new Vec3(0.5f, 0f, 3f));
+
+        scene.RunFrames(10);
+
+        Assert.Equal(PlayerState.Prepare, scene.Car.PlayerState);
+        Assert.True(scene.Car.GetComponent<RigidBody>()!.IsKinematic);
     }
 
     [Fact]
