@@ -81,6 +81,7 @@ public sealed class RaylibInputSource : IInputSource
             return;
         }
         state.SetPointer(Raylib.GetMousePosition() * scale, Raylib.IsMouseButtonDown(MouseButton.Left));
+        state.WheelMove = Raylib.GetMouseWheelMove();
     }
 
     private void PollGamepad(InputState state, bool pad)

@@ -11,18 +11,35 @@ namespace Quorvel.Platform.Ui;
 public sealed partial class Label : Graphic
 {
     private string text = string.Empty;
+
+    /// <summary>The characters laid out and drawn; <see cref="text"/> is made from them only when someone reads <see cref="Text"/>.</summary>
+    private char[] chars = new char[16];
+    private int charCount;
+    private bool textStale;
     private FontStyle style;
 
-    /// <summary>Setting the same text again is free; a different one is laid out on the next measure or draw.</summary>
+    /// <summary>
+    /// Setting the same text again is free; a different one is laid out on the next measure or draw. Text
+    /// written through <see cref="SetNumber(long, string?)"/> or <see cref="SetText"/> becomes a string only when read here.
+    /// </summary>
     public string Text
     {
-        get => text;
+        get
+        {
+            if (textStale)
+            {
+                text = new string(chars, 0, charCount);
+                textStale = false;
+            }
+            return text;
+        }
         set
         {
             value ??= string.Empty;
-            if (string.Equals(text, value, StringComparison.Ordinal)) return;
+            if (!textStale && string.Equals(text, value, StringComparison.Ordinal)) return;
             text = value;
-            layoutDirty = true;
+            textStale = false;
+            CopyChars(value);
             numberCacheValid = false;
         }
     }
@@ -77,11 +94,34 @@ public sealed partial class Label : Graphic
     public void SetNumber(string? prefix, long value, string? suffix = null)
     {
         if (numberCacheValid && value == cachedNumber && ReferenceEquals(prefix, cachedPrefix) && ReferenceEquals(suffix, cachedSuffix)) return;
-        Text = string.Concat(prefix, value.ToString(System.Globalization.CultureInfo.InvariantCulture), suffix);
+        Span<char> buffer = stackalloc char[96];
+        int n = 0;
+        int digits = 0;
+        bool fits = Append(buffer, ref n, prefix) && value.TryFormat(buffer[n..], out digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        if (fits)
+        {
+            n += digits;
+            fits = Append(buffer, ref n, suffix);
+        }
+        if (fits) SetText(buffer[..n]);
+        else Text = string.Concat(prefix, value.ToString(System.Globalization.CultureInfo.InvariantCulture), suffix);
         cachedNumber = value;
         cachedPrefix = prefix;
         cachedSuffix = suffix;
         numberCacheValid = true;
+    }
+
+    /// <summary>
+    /// Shows these characters. Nothing happens when they are what the label shows already, and no string
+    /// is made for them until <see cref="Text"/> is read, so a label fed from a formatting buffer every
+    /// frame allocates nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        numberCacheValid = false;
+        if (value.SequenceEqual(chars.AsSpan(0, charCount))) return;
+        CopyChars(value);
+        textStale = true;
     }
 
     /// <summary>The size of the text at <see cref="FontSize"/>, in canvas units (before any shrink to fit).</summary>
@@ -96,8 +136,24 @@ public sealed partial class Label : Graphic
 
     internal override void Draw(UiPainter painter, in UiTransform map, Vec2 size, Rgba tint)
     {
-        if (text.Length == 0) return;
+        if (charCount == 0) return;
         EnsureLayout();
         painter.DrawLabel(this, map, size, tint);
+    }
+
+    private static bool Append(Span<char> buffer, ref int n, string? part)
+    {
+        if (part is null) return true;
+        if (!part.AsSpan().TryCopyTo(buffer[n..])) return false;
+        n += part.Length;
+        return true;
+    }
+
+    private void CopyChars(ReadOnlySpan<char> value)
+    {
+        if (chars.Length < value.Length) chars = new char[Math.Max(value.Length, chars.Length * 2)];
+        value.CopyTo(chars);
+        charCount = value.Length;
+        layoutDirty = true;
     }
 }

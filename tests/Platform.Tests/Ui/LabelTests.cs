@@ -97,6 +97,38 @@ public class LabelTests
     }
 
     [Fact]
+    public void NumbersAndCharacterSpansChangeTheLabelWithoutMakingStrings()
+    {
+        var label = new Label { Text = "start" };
+        Span<char> km = stackalloc char[] { '1', '.', '2', '3', ' ', 'K', 'M' };
+        label.SetText(km);
+        label.SetNumber(1, " M");
+        // Warm: from here on a changing value costs nothing until someone reads the text.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            label.SetNumber(i, " M");
+            label.SetNumber("X", i % 7);
+            km[0] = (char)('0' + (i % 10));
+            label.SetText(km);
+            label.EnsureLayout();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("9.23 KM", label.Text);
+        Assert.Same(label.Text, label.Text);
+
+        // The same characters again keep the string already made; a string set in between is replaced.
+        string shown = label.Text;
+        label.SetText("9.23 KM");
+        Assert.Same(shown, label.Text);
+        label.Text = "plain";
+        label.SetNumber(5, " M");
+        Assert.Equal("5 M", label.Text);
+        label.SetText("");
+        Assert.Equal("", label.Text);
+    }
+
+    [Fact]
     public void CharactersTheFaceLacksMeasureAsAQuestionMark()
     {
         using var scene = new UiScene();

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Quorvel.Platform.Objects;
+using Quorvel.Platform.Timing;
 using Quorvel.Platform.Ui;
 using QuorvelGames;
 
@@ -27,6 +28,10 @@ public sealed partial class GameplayUIManager
     private Label? speedTxt;
     private Label? currentDistanceTxt;
     private Panel? scoreBonusUI_CoverImg;
+
+    private readonly CoverPulse[] pulses = new CoverPulse[8];
+    private int pulseCount;
+    private RoutineHandle pulsing;
 
     /// <summary>The in-run display's wiring.</summary>
     internal void SetHud(
@@ -89,7 +94,7 @@ public sealed partial class GameplayUIManager
     }
 
     /// <summary>The bonus badge's pulse; the bonus counter starts one at each step of the multiplier.</summary>
-    public void ScaleCorverImg() => StartRoutine(ScalingCoverImg());
+    public void ScaleCorverImg() => StartPulse();
 
     /// <summary>Writes a distance in metres below 1000 m (rounded half to even), in kilometres with two decimals from there on.</summary>
     internal static void SetDistanceText(Label label, float metres)
@@ -100,7 +105,7 @@ public sealed partial class GameplayUIManager
             label.SetNumber((long)MathF.Round(metres, MidpointRounding.ToEven), MetresSuffix);
             return;
         }
-        // Formatted on the stack and compared with what is shown, so a steady reading builds no string.
+        // Formatted on the stack; the label keeps it without making a string, so a run's frames allocate nothing.
         Span<char> text = stackalloc char[48];
         if (!(metres / 1000f).TryFormat(text, out int n, "0.00", CultureInfo.InvariantCulture) || n + KilometresSuffix.Length > text.Length)
         {
@@ -108,8 +113,7 @@ public sealed partial class GameplayUIManager
             return;
         }
         KilometresSuffix.AsSpan().CopyTo(text[n..]);
-        var shown = text[..(n + KilometresSuffix.Length)];
-        if (!shown.SequenceEqual(label.Text)) label.Text = new string(shown);
+        label.SetText(text[..(n + KilometresSuffix.Length)]);
     }
 
     /// <summary>The car's speed in whole km/h, halves to the even neighbour.</summary>
@@ -152,30 +156,69 @@ public sealed partial class GameplayUIManager
         if (currentDistanceTxt is not null) SetDistanceText(currentDistanceTxt, car.Transform.Position.Z);
     }
 
-    /// <summary>Swells the badge's cover to 1.1 and back, 0.15 s each way; pulses started meanwhile overlap.</summary>
-    private IEnumerator ScalingCoverImg()
+    /// <summary>
+    /// Runs every pulse of the badge: each swells the cover to 1.1 and back, 0.15 s each way, writing the
+    /// scale once a frame, in the order the pulses started, so overlapping pulses behave as separate
+    /// routines would. One routine for all of them, started with the first pulse, keeps a bonus step from
+    /// allocating anything.
+    /// </summary>
+    private IEnumerator PulsingCoverImg()
+    {
+        while (true)
+        {
+            yield return null;
+            int kept = 0;
+            for (int i = 0; i < pulseCount; i++)
+            {
+                if (StepPulse(ref pulses[i])) pulses[kept++] = pulses[i];
+            }
+            pulseCount = kept;
+        }
+    }
+
+    private void StartPulse()
     {
         var cover = scoreBonusUI_CoverImg;
-        if (cover is null) yield break;
+        if (cover is null) return;
+        if (!pulsing.IsRunning) pulsing = StartRoutine(PulsingCoverImg());
+        cover.LocalScale = new Vec3(1f, 1f, 0f);
+        if (pulseCount == pulses.Length)
+        {
+            // More pulses at once than ever happen in play: the oldest gives way.
+            Array.Copy(pulses, 1, pulses, 0, pulses.Length - 1);
+            pulseCount--;
+        }
+        pulses[pulseCount] = default;
+        // The first step runs now, within the frame the pulse starts in.
+        if (StepPulse(ref pulses[pulseCount])) pulseCount++;
+    }
+
+    /// <summary>One frame of one pulse; false once it has ended (at the first look that finds its shrink done).</summary>
+    private bool StepPulse(ref CoverPulse pulse)
+    {
+        var cover = scoreBonusUI_CoverImg;
+        if (cover is null) return false;
         var small = Vec2.One;
         var large = small * 1.1f;
-        cover.LocalScale = new Vec3(1f, 1f, 0f);
-
-        float t = 0f;
-        while (t < PulseTime)
+        if (!pulse.Shrinking)
         {
-            t += Clock.DeltaTime;
-            SetPulseScale(cover, small, large, t);
-            yield return null;
+            if (pulse.Time < PulseTime)
+            {
+                pulse.Time += Clock.DeltaTime;
+                SetPulseScale(cover, small, large, pulse.Time);
+                return true;
+            }
+            // Back down, starting in the frame the swell ends.
+            pulse.Shrinking = true;
+            pulse.Time = 0f;
         }
-        // Back down, starting in the frame the swell ends.
-        t = 0f;
-        while (t < PulseTime)
+        if (pulse.Time < PulseTime)
         {
-            t += Clock.DeltaTime;
-            SetPulseScale(cover, large, small, t);
-            yield return null;
+            pulse.Time += Clock.DeltaTime;
+            SetPulseScale(cover, large, small, pulse.Time);
+            return true;
         }
+        return false;
     }
 
     private static void SetPulseScale(Panel cover, Vec2 from, Vec2 to, float t)
@@ -184,5 +227,12 @@ public sealed partial class GameplayUIManager
         float c = e < 0f ? 0f : MathF.Min(e, 1f);
         var s = from + ((to - from) * c);
         cover.LocalScale = new Vec3(s.X, s.Y, 0f);
+    }
+
+    /// <summary>Where one pulse of the badge is: swelling or shrinking, and the time into that half.</summary>
+    private struct CoverPulse
+    {
+        public float Time;
+        public bool Shrinking;
     }
 }
