@@ -11,8 +11,8 @@ namespace Quorvel.Bench;
 /// A busy two-way run in the real gameplay scene, headless (physics, visibility and particles included,
 /// drawing not): speed-up held the whole time, so every new tile may bring traffic and coins, and a slow
 /// weave across the lanes so the car meets coins, barriers and vehicles, and crashes into traffic again and
-/// again. A rewarded advert is always ready: the first crash of a run is revived (in the timed frames, as the
-/// payout of an earned advert continues the run), the second ends it. A run that ends is restarted outside
+/// again. A rewarded advert is always ready: the first crash of a run is revived through the revive button
+/// (in the timed frames; the earned advert's payout continues the run), the second ends it. A run that ends is restarted outside
 /// the timing; its first seconds (the start ramp, the pools filling) are not timed either.
 /// </summary>
 public static class DriveBench
@@ -21,6 +21,9 @@ public static class DriveBench
     private const int WarmupFrames = 60 * FramesPerSecond;
     private const int TimedFrames = 120 * FramesPerSecond;
     private const int WeaveFrames = 4 * FramesPerSecond;
+    private const int RestartFrames = 20 * FramesPerSecond;
+
+    private static GameManager? revivePressedFor;
 
     public static void Run()
     {
@@ -45,15 +48,12 @@ public static class DriveBench
         int timed = 0;
         while (timed < TimedFrames)
         {
-            if (GameManager.Instance is { GameState: GameState.Revive } offer)
-            {
-                offer.SetContinueGame();
-                revives++;
-            }
+            if (PressRevive()) revives++;
             if (RunIsOver())
             {
-                // The restart's scene build is not part of a frame of driving.
-                for (int i = 0; i < 3 * FramesPerSecond; i++) Step(host, ref frame, ref restarts);
+                // The restart's scene build is not part of a frame of driving, nor are the new run's first seconds,
+                // while its pools fill (as for the first run).
+                for (int i = 0; i < RestartFrames; i++) Step(host, ref frame, ref restarts);
                 continue;
             }
             Weave(host.Input, frame++);
@@ -86,7 +86,7 @@ public static class DriveBench
 
     private static void Step(HeadlessHost host, ref int frame, ref int restarts)
     {
-        if (GameManager.Instance is { GameState: GameState.Revive } offer) offer.SetContinueGame();
+        PressRevive();
         if (RunIsOver() && !host.Engine.Scenes.IsLoading)
         {
             host.Engine.Scenes.Load(GameScenes.Gameplay);
@@ -102,6 +102,19 @@ public static class DriveBench
     /// </summary>
     private static bool RunIsOver() =>
         GameManager.Instance is { GameState: GameState.GameOver, StreetPathSize.Z: > 0 };
+
+    /// <summary>
+    /// The revive offer's button, pressed once per offer as a player would: the scripted advert earns its
+    /// reward a frame later and the payout continues the run.
+    /// </summary>
+    private static bool PressRevive()
+    {
+        var game = GameManager.Instance;
+        if (game is not { GameState: GameState.Revive } || game == revivePressedFor) return false;
+        revivePressedFor = game;
+        GameplayUIManager.Instance?.ReviveBtn();
+        return true;
+    }
 
     /// <summary>Turns left for a spell, straight, right for a spell, straight: across every lane and back.</summary>
     private static void Weave(ScriptedInput input, int frame)
@@ -126,5 +139,9 @@ public static class DriveBench
         return n;
     }
 
-    private static void ResetStatics() => GameStatics.Reset();
+    private static void ResetStatics()
+    {
+        GameStatics.Reset();
+        revivePressedFor = null;
+    }
 }

@@ -61,7 +61,8 @@ internal static class EffectTemplates
             p.Glow = 0.4f;
             p.SimulationSpace = ParticleSpace.World;
             p.InheritVelocity = 0.7f;
-            p.MaxParticles = 220;
+            // 80 a second living 2.2 s at most: room for every flame, and no more (a new fire makes its buffer).
+            p.MaxParticles = 180;
             p.ColorRamp =
             [
                 new Rgba(1f, 0.9f, 0.5f, 0.95f),
