@@ -21,6 +21,7 @@ public sealed partial class UiSystem
     private readonly List<UiRect> buttonRects = new();
     private int focusScopeStart;
     private Vec2 walkingCanvasSize;
+    private Vec2 windowSize;
     private Button? focused;
     private UiRect focusedRect;
     private Vec2 lastPointer;
@@ -144,7 +145,11 @@ public sealed partial class UiSystem
         return false;
     }
 
-    private bool IsCandidate(int i) => i >= focusScopeStart && activeButtons[i] is { Focusable: true, Interactable: true, IsActiveAndEnabled: true };
+    /// <summary>A button the ring may land on: pressable, and on screen (a panel slid out of view keeps its buttons active).</summary>
+    private bool IsCandidate(int i) =>
+        i >= focusScopeStart && activeButtons[i] is { Focusable: true, Interactable: true, IsActiveAndEnabled: true } && OnScreen(buttonRects[i]);
+
+    private bool OnScreen(UiRect r) => r.X + r.Width > 0 && r.Y + r.Height > 0 && r.X < windowSize.X && r.Y < windowSize.Y;
 
     private int IndexOf(Button? b)
     {
@@ -177,43 +182,36 @@ public sealed partial class UiSystem
     }
 
     /// <summary>
-    /// The nearest candidate in the direction, counting sideways offset double so the ring keeps to its row
-    /// or column; with none that way, it wraps to the farthest one on the other side of the same row or
-    /// column, and stays put when there is none.
+    /// The nearest candidate in the direction within the same row or column (sideways offset counting
+    /// double); with none there, it wraps to the far end of that row or column; failing both, the nearest
+    /// candidate anywhere that way; and it stays put when there is none at all.
     /// </summary>
     private int DirectionalIndex(int from, Vec2 dir)
     {
         var c = Centre(buttonRects[from]);
         var r = buttonRects[from];
         float lane = MathF.Abs(dir.X) > 0f ? r.Height : r.Width;
-        int best = -1, wrap = -1;
-        float bestScore = float.MaxValue, wrapScore = float.MaxValue;
+        int inLane = -1, wrap = -1, anywhere = -1;
+        float inLaneScore = float.MaxValue, wrapScore = float.MaxValue, anywhereScore = float.MaxValue;
         for (int i = focusScopeStart; i < activeButtons.Count; i++)
         {
             if (i == from || !IsCandidate(i)) continue;
             var d = Centre(buttonRects[i]) - c;
             float along = Vec2.Dot(d, dir);
             float across = MathF.Abs((d.X * dir.Y) - (d.Y * dir.X));
-            if (along > 1f)
-            {
-                float score = along + (2f * across);
-                if (score < bestScore)
-                {
-                    bestScore = score;
-                    best = i;
-                }
-            }
-            else if (across < lane)
-            {
-                float score = along + (2f * across);
-                if (score < wrapScore)
-                {
-                    wrapScore = score;
-                    wrap = i;
-                }
-            }
+            float score = along + (2f * across);
+            if (along > 1f && across < lane) Keep(ref inLane, ref inLaneScore, i, score);
+            else if (along <= 1f && across < lane) Keep(ref wrap, ref wrapScore, i, score);
+            else if (along > 1f) Keep(ref anywhere, ref anywhereScore, i, score);
         }
-        return best >= 0 ? best : wrap >= 0 ? wrap : from;
+        return inLane >= 0 ? inLane : wrap >= 0 ? wrap : anywhere >= 0 ? anywhere : from;
+    }
+
+    private static void Keep(ref int best, ref float bestScore, int i, float score)
+    {
+        if (score >= bestScore) return;
+        bestScore = score;
+        best = i;
     }
 
     /// <summary>Reading order: rows from the top (centres within half a button's height share a row), then left to right.</summary>
@@ -248,11 +246,11 @@ public sealed partial class UiSystem
     private void DrawFocusRing()
     {
         if (!FocusVisible || focused is null || painter is null) return;
-        float grow = MathF.Max(4f, focusedRect.Height * 0.06f);
+        float grow = Math.Clamp(focusedRect.Height * 0.06f, 4f, 8f);
         var min = new Vec2(focusedRect.X - grow, focusedRect.Y - grow);
         var max = new Vec2(focusedRect.X + focusedRect.Width + grow, focusedRect.Y + focusedRect.Height + grow);
         painter.BeginCanvas(1f);
-        painter.DrawRing(min, max, MathF.Min(24f, focusedRect.Height * 0.3f), MathF.Max(3f, grow * 0.8f), ringColor);
+        painter.DrawRing(min, max, MathF.Min(24f, focusedRect.Height * 0.3f), grow * 0.6f, ringColor);
         painter.EndCanvas();
     }
 }

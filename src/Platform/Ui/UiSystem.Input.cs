@@ -173,6 +173,7 @@ public sealed partial class UiSystem
             var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled) continue;
             walkingCanvasSize = canvas.Size;
+            windowSize = canvas.WindowSize;
             var hits = new HitVisitor(this, canvas.Scale);
             WalkPanels(canvas, ref hits);
         }

@@ -70,6 +70,25 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void AButtonSlidOutOfTheWindowIsPassedOver()
+    {
+        using var scene = new UiScene();
+        var grid = Grid(scene);
+        // Moved off the right edge, as a panel that slid away keeps its buttons switched on.
+        grid["A3"].Panel.AnchoredPosition = new Vec2(2000f, 60f);
+        var seen = new List<string?>();
+
+        Tap(scene, Key.Tab);
+        for (int i = 0; i < 3; i++)
+        {
+            Tap(scene, Key.Right);
+            seen.Add(Focused(scene));
+        }
+
+        Assert.Equal(new[] { "A2", "A1", "A2" }, seen);
+    }
+
+    [Fact]
     public void AModalScreenKeepsTheFocusAmongItsOwnButtons()
     {
         using var scene = new UiScene();
