@@ -45,6 +45,16 @@ public sealed class XPlayer(string display)
         for (int i = 0; i < times; i++) Tool("keydown", key, "sleep", "0.08", "keyup", key, "sleep", "0.08");
     }
 
+    /// <summary>Puts a key down and keeps it there until <see cref="ReleaseKey"/>.</summary>
+    public void HoldKey(string key) => Tool("keydown", key);
+
+    public void ReleaseKey(string key) => Tool("keyup", key);
+
+    /// <summary>Puts the left button down at a point of the window and keeps it there until <see cref="ReleasePointer"/>.</summary>
+    public void HoldPointer(int x, int y) => Tool("mousemove", "--window", window, $"{x}", $"{y}", "mousedown", "1");
+
+    public void ReleasePointer() => Tool("mouseup", "1");
+
     /// <summary>The whole screen as the player sees it now.</summary>
     public CapturedImage Capture()
     {
