@@ -66,9 +66,9 @@ public class HomeJourneyTests
         float road = Share(Load(folder, "07-run"), 0.3f, 0.7f, 0.56f, 0.7f, Pixels.IsRoad);
         Assert.True(road > 0.4f, $"only {road:P0} of the run's street looks like asphalt");
 
-        // Below the run's top bar, left of the middle: sky, in the mountains' colours rather than the country's.
-        var countrySky = Pixels.MeanAround(Load(folder, "07-run"), 0.3f, 0.2f);
-        var mountainSky = Pixels.MeanAround(Load(folder, "16-mountain-run"), 0.3f, 0.2f);
+        // Between the advert banner and the score, top middle: sky, in the mountains' colours rather than the country's.
+        var countrySky = Pixels.MeanAround(Load(folder, "07-run"), 0.5f, 0.075f);
+        var mountainSky = Pixels.MeanAround(Load(folder, "16-mountain-run"), 0.5f, 0.075f);
         Assert.True(Pixels.IsSky(mountainSky), $"the mountain run should stand under the sky, was {mountainSky}");
         Assert.Equal(0, NearestSky(countrySky));
         Assert.Equal(1, NearestSky(mountainSky));
