@@ -67,7 +67,7 @@ public static class GameRenderBench
         Console.WriteLine($"  game / bare = {RenderBench.Ratio(gameResult, bareResult)}");
     }
 
-    private static void Build(Engine engine, int view)
+    internal static void Build(Engine engine, int view)
     {
         var palette = ViewPalettes.ForView(view);
         SceneLook.Apply(engine.Rendering, view);

@@ -14,6 +14,8 @@ public static class Program
         ["visibility"] = ("headless visibility: 600 renderers, two moving cameras, particles", VisibilityBench.Run),
         ["render"] = ("windowed rendering at 1280x720: busy street vs bare clear+swap (needs a display)", RenderBench.Run),
         ["render-game"] = ("windowed rendering of the game's own city street against a bare clear+swap (needs a display)", GameRenderBench.Run),
+        ["render-profile"] = ("where the city street's frame goes: each part left out in turn, and the overdraw (needs a display)", RenderProfileBench.Run),
+        ["render-profile-nomsaa"] = ("the render profile without multisampling", static () => RenderProfileBench.Run(multisampling: false)),
         ["render-nomsaa"] = ("the render benchmark without multisampling", static () => RenderBench.Run(multisampling: false)),
         ["drive"] = ("a busy two-way run in the real gameplay scene, speed-up held, headless", DriveBench.Run),
         ["street"] = ("street recycling and pooled spawning in steady play", StreetBench.Run),
@@ -26,7 +28,7 @@ public static class Program
     /// whole process down inside raylib, so when several benchmarks run, each of these gets a process of
     /// its own and a failure costs only that one.
     /// </summary>
-    private static readonly HashSet<string> windowed = new(StringComparer.OrdinalIgnoreCase) { "ui-draw", "render", "render-game", "render-nomsaa" };
+    private static readonly HashSet<string> windowed = new(StringComparer.OrdinalIgnoreCase) { "ui-draw", "render", "render-game", "render-nomsaa", "render-profile", "render-profile-nomsaa" };
 
     public static int Main(string[] args)
     {

@@ -65,6 +65,7 @@ public static class Program
             DataDirectory = folders.DataDirectory,
             CacheDirectory = folders.CacheDirectory,
             StateDirectory = folders.StateDirectory,
+            RenderQuality = arguments.Quality,
         });
         var (width, height) = arguments.WindowSize ?? WindowPreferences.Load(engine.Prefs);
         IInputSource input = new RaylibInputSource();

@@ -1,3 +1,4 @@
+using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Rendering.Raylib;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -42,6 +43,9 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
     /// <summary>Renderers drawn in the last frame, over all cameras.</summary>
     public int LastObjectsDrawn => renderer?.ObjectsDrawn ?? 0;
 
+    /// <summary>The open window's renderer, for benchmarks that look inside it.</summary>
+    internal RaylibRenderer? Renderer => renderer;
+
     /// <summary>
     /// Opens the window and wires the engine to it. Throws <see cref="InvalidOperationException"/>
     /// with the reason when no window can be opened (no display, no OpenGL 3.3).
@@ -54,9 +58,10 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
-        RL.SetConfigFlags(options.Multisampling ? flags | ConfigFlags.Msaa4xHint : flags);
+        bool multisampling = options.Multisampling && Engine.Rendering.Quality != RenderQuality.Low;
+        RL.SetConfigFlags(multisampling ? flags | ConfigFlags.Msaa4xHint : flags);
         RL.InitWindow(width, height, options.Title);
-        if (!RL.IsWindowReady() && options.Multisampling)
+        if (!RL.IsWindowReady() && multisampling)
         {
             Engine.Log.Warning("the window did not open with multisampling; trying without");
             RL.SetConfigFlags(flags);

@@ -23,6 +23,7 @@ public sealed partial class RenderingSystem : EngineModule
     {
         this.engine = engine;
         ResetLook();
+        LoadQuality();
     }
 
     /// <summary>
