@@ -55,7 +55,9 @@ internal static class CommandLine
                     result = result with { Fullscreen = true };
                     break;
                 case "--data-dir":
-                    result = result with { DataDirectory = Path.GetFullPath(Value(args, ref i, arg)) };
+                    string folder = Value(args, ref i, arg);
+                    if (folder.Length == 0) throw new CommandLineException("--data-dir needs a folder, got an empty path");
+                    result = result with { DataDirectory = Path.GetFullPath(folder) };
                     break;
                 case "--scene":
                     result = result with { Scene = Value(args, ref i, arg) };

@@ -37,9 +37,12 @@ public static class Program
 
         var log = new Log();
         log.AddSink(new StandardErrorLogSink());
+        // Finding the folders may already warn; those lines belong in the log file too.
+        var early = new DeferredLogSink();
+        log.AddSink(early);
         var folders = AppFolders.Resolve(Environment.GetEnvironmentVariable, arguments.DataDirectory, log);
         using var logFile = new FileLogSink(folders.StateDirectory);
-        log.AddSink(logFile);
+        early.Attach(logFile);
         try
         {
             return Run(arguments, folders, log);
@@ -87,7 +90,7 @@ public static class Program
         DemoScenes.Register(engine);
         GameScenes.Register(engine, new SoundLibrary(folders.CacheDirectory, log));
         arguments.Choices.Apply();
-        string start = arguments.Scene ?? (engine.Scenes.Exists("Loading") ? "Loading" : GameScenes.Gameplay);
+        string start = arguments.Scene ?? FirstScene(engine);
         if (!engine.Scenes.Exists(start))
         {
             engine.Dispose();
@@ -108,8 +111,8 @@ public static class Program
         }
         catch (InvalidOperationException e)
         {
+            log.Error($"cannot open the game window: {e.Message}");
             engine.Dispose();
-            Console.Error.WriteLine($"quorvel-drive: cannot open the game window: {e.Message}");
             return 1;
         }
         // Until now the engine records its sound; raylib's device needs the open window. Without a
@@ -125,4 +128,11 @@ public static class Program
         host.Close();
         return limit is { CaptureFailed: true } ? 1 : 0;
     }
+
+    /// <summary>
+    /// The home menu when the game has one, else straight into a run. Never the loading screen: it only
+    /// ever opens a scene someone named for it.
+    /// </summary>
+    private static string FirstScene(Engine engine) =>
+        engine.Scenes.Exists(SceneLoader.FallbackScene) ? SceneLoader.FallbackScene : GameScenes.Gameplay;
 }

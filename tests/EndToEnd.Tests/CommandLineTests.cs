@@ -13,6 +13,7 @@ public class CommandLineTests
     [InlineData("--scene needs a value", "--scene")]
     [InlineData("give a path ending in .png", "--screenshot", "shot.jpg")]
     [InlineData("there is no scene 'Nowhere'", "--scene", "Nowhere")]
+    [InlineData("--data-dir needs a folder, got an empty path", "--data-dir", "")]
     public void BadArgumentsExitWithCodeTwoAndSayWhy(string message, params string[] args)
     {
         using var run = AppRun.Start(display: null, args);
@@ -40,5 +41,9 @@ public class CommandLineTests
         Assert.Contains("cannot open the game window", run.Output);
         Assert.Contains(reason, run.Output);
         Assert.DoesNotContain("   at ", run.Output);
+        // Before any window there is no screen to show it on: the log file must have it too.
+        string log = Path.Combine(run.DataDirectory, "log", "quorvel-drive.log");
+        Assert.True(File.Exists(log), "no log file was written");
+        Assert.Contains(reason, File.ReadAllText(log));
     }
 }

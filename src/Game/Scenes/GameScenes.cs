@@ -11,6 +11,9 @@ public static class GameScenes
 {
     public const string Gameplay = "Gameplay";
 
+    /// <summary>Every change between the home, gameplay and car scenes passes through it (<see cref="SceneLoader"/>).</summary>
+    public const string Loading = SceneLoader.LoadingSceneName;
+
     /// <summary>
     /// Registers every scene. <paramref name="sounds"/> is the game's sound library: a scene loaded in the
     /// background builds what is missing of it while it prepares; a scene opened at once builds it first.
@@ -18,6 +21,7 @@ public static class GameScenes
     /// </summary>
     public static void Register(Engine engine, SoundLibrary? sounds = null)
     {
+        GameStatics.ClearOnDispose(engine);
         Func<string, AudioClip?> clips = sounds is null ? NoClip : name => sounds.TryGet(name, out var clip) ? clip : null;
         engine.Scenes.Register(new SceneDefinition(
             Gameplay,
@@ -27,6 +31,7 @@ public static class GameScenes
                 GameplayScene.Build(e, clips);
             },
             _ => PreparingSounds(sounds)));
+        engine.Scenes.Register(Loading, e => LoadingScreen.Build(e));
     }
 
     private static AudioClip? NoClip(string name) => null;

@@ -1,4 +1,3 @@
-using Quorvel.Game.Content.Vehicles;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Objects;
 using Quorvel.Platform.Physics;
@@ -7,22 +6,14 @@ using Quorvel.Platform.Rendering;
 namespace Quorvel.Game.Scenes;
 
 /// <summary>
-/// The player's car: a red coupe with white stripes, standing on the centre line at the start of the
-/// street. Its body box is what the traffic's triggers and bodies meet; it is kinematic while the car
-/// drives, and the crash turns it dynamic so it can be thrown.
+/// The player's car, standing on the centre line at the start of the street. It is built with the
+/// roster's first car (the red coupe) and takes the chosen car's body on its first frame. Its body box
+/// is what the traffic's triggers and bodies meet; it is kinematic while the car drives, and the crash
+/// turns it dynamic so it can be thrown.
 /// </summary>
 internal static class PlayerCarTemplate
 {
     public const string PlayerTag = "Player";
-
-    public const PlayerCarStyle Style = PlayerCarStyle.Coupe;
-
-    public static readonly Rgba BodyColor = Rgba.FromHex(0xD62F2F);
-
-    public static readonly Rgba AccentColor = Rgba.FromHex(0xF4F4F0);
-
-    /// <summary>The box stops this far above the road, so the driving car never touches the road slab.</summary>
-    private const float GroundClearance = 0.05f;
 
     public static SceneObject Build(Vec3 position)
     {
@@ -34,12 +25,7 @@ internal static class PlayerCarTemplate
             r.Mesh = mesh;
             r.SharedMaterial = new Material("PlayerPaint", Rgba.White);
         });
-        var box = mesh.LocalBounds;
-        var collider = car.AddComponent<BoxCollider>(b =>
-        {
-            b.Center = new Vec3(box.Center.X, (box.Min.Y + GroundClearance + box.Max.Y) * 0.5f, box.Center.Z);
-            b.Size = new Vec3(box.Size.X, box.Size.Y - GroundClearance, box.Size.Z);
-        });
+        var collider = car.AddComponent<BoxCollider>(b => PlayerController.FitCollider(b, mesh));
         var body = car.AddComponent<RigidBody>(r =>
         {
             r.IsKinematic = true;

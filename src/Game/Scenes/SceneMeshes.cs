@@ -19,7 +19,6 @@ internal static class SceneMeshes
     private static readonly Lazy<Mesh> coin = new(CoinMesh.Build);
     private static readonly Lazy<GroundPieceMeshes>[,,] groundPieces = CreateGroundPieces();
     private static readonly Dictionary<TrafficVehicleKind, Lazy<Mesh>> vehicles = CreateVehicles();
-    private static readonly Lazy<Mesh> playerCar = new(static () => PlayerCarMeshes.Build(PlayerCarTemplate.Style, PlayerCarTemplate.BodyColor, PlayerCarTemplate.AccentColor));
 
     public static Mesh StreetSurface(int view) => streetSurfaces[ClampView(view)].Value;
 
@@ -32,7 +31,8 @@ internal static class SceneMeshes
 
     public static Mesh TrafficVehicle(TrafficVehicleKind kind) => vehicles[kind].Value;
 
-    public static Mesh PlayerCar => playerCar.Value;
+    /// <summary>The body the player's car is built with: the first car of the roster, until the roster dresses it.</summary>
+    public static Mesh PlayerCar => CharacterRoster.Mesh(0);
 
     private static int ClampView(int view) => view is >= 0 and < ViewPalettes.ViewCount ? view : 0;
 

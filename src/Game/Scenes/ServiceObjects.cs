@@ -7,8 +7,9 @@ using QuorvelGames;
 namespace Quorvel.Game.Scenes;
 
 /// <summary>
-/// The objects of the services that live as long as the application: the coin wallet, the score keeper
-/// and the sound manager with its audio player and its clips. Every scene's builder calls <c>Add</c>;
+/// The objects of the services that live as long as the application: the coin wallet, the score keeper,
+/// the sound manager with its audio player and its clips, the advert manager, the share manager and the
+/// roster of cars. Every scene's builder calls <c>Add</c>;
 /// each service keeps the first instance and a later copy removes its own object at once, so whichever
 /// scene opens first sets them up and the others change nothing.
 /// </summary>
@@ -17,23 +18,26 @@ public static class ServiceObjects
     public const string WalletName = "CoinManager";
     public const string ScoreKeeperName = "ScoreManager";
     public const string SoundManagerName = "SoundManager";
+    public const string AdManagerName = "AdManager";
+    public const string ShareManagerName = "ShareManager";
 
     /// <summary>The balance of a device that has none stored yet.</summary>
     public const int InitialCoins = 0;
 
     /// <summary>
-    /// Adds the three service objects with the game's synthesized sounds. The library should be built by
+    /// Adds the service objects with the game's synthesized sounds. The library should be built by
     /// then (<see cref="SoundLibrary.BuildAll"/>, or its building routine run to the end): the sound manager
     /// lives for the whole application and takes its clips once, when it is created.
     /// </summary>
     public static void Add(Engine engine, SoundLibrary sounds) => Add(engine, name => sounds.TryGet(name, out var clip) ? clip : null);
 
     /// <summary>
-    /// Adds the three service objects. <paramref name="clips"/> hands out the game's sounds by name; a sound
+    /// Adds the service objects. <paramref name="clips"/> hands out the game's sounds by name; a sound
     /// it does not have leaves its slot empty, which plays nothing (logged once per call).
     /// </summary>
     public static void Add(Engine engine, Func<string, AudioClip?> clips)
     {
+        GameStatics.ClearOnDispose(engine);
         var wallet = new SceneObject(WalletName);
         wallet.AddComponent<CoinManager>(c => c.SetInitialCoins(InitialCoins));
         engine.Add(wallet);
@@ -48,5 +52,15 @@ public static class ServiceObjects
         sound.AddComponent<AudioPlayer>();
         SoundSlots.Fill(manager, clips, engine.Log);
         engine.Add(sound);
+
+        var adverts = new SceneObject(AdManagerName);
+        adverts.AddComponent<AdManager>();
+        engine.Add(adverts);
+
+        var share = new SceneObject(ShareManagerName);
+        share.AddComponent<ShareManager>();
+        engine.Add(share);
+
+        engine.Add(CharacterRoster.Build());
     }
 }

@@ -10,17 +10,22 @@ internal static partial class DisplayProbe
 {
     private const string X11 = "libX11.so.6";
 
-    /// <summary>Null when a window may be tried here, else why not.</summary>
+    /// <summary>Null when a display is named, else why no window can be tried at all (no point trying again).</summary>
     public static string? WhyNoDisplay()
     {
         if (!OperatingSystem.IsLinux()) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "no display to open a window on (DISPLAY and WAYLAND_DISPLAY are not set)"
+            : "the window needs an X display (XWayland): DISPLAY is not set";
+    }
+
+    /// <summary>Null when the named X server took a connection, else why not (a busy server refuses some).</summary>
+    public static string? WhyNoConnection()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
-        {
-            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-                ? "no display to open a window on (DISPLAY and WAYLAND_DISPLAY are not set)"
-                : "the window needs an X display (XWayland): DISPLAY is not set";
-        }
+        if (string.IsNullOrEmpty(display)) return WhyNoDisplay();
         try
         {
             IntPtr connection = XOpenDisplay(display);

@@ -49,12 +49,7 @@ public sealed partial class Engine
     public void DestroyNow(SceneObject obj)
     {
         if (!obj.IsAlive) return;
-        if (obj.Engine != this)
-        {
-            // A stale reference from another engine (a test's earlier run, say): its own engine must do it.
-            obj.Engine!.DestroyNow(obj);
-            return;
-        }
+        ThrowIfForeign(obj);
         Deactivate(obj, destroying: true);
         CallDestroy(obj);
         obj.Transform.DetachSilently();
@@ -69,11 +64,7 @@ public sealed partial class Engine
     public void Destroy(SceneObject obj)
     {
         if (!obj.IsAlive || obj.PendingDestroy) return;
-        if (obj.Engine != this)
-        {
-            obj.Engine!.Destroy(obj);
-            return;
-        }
+        ThrowIfForeign(obj);
         obj.PendingDestroy = true;
         pendingDestroy.Add(obj);
     }
@@ -155,6 +146,11 @@ public sealed partial class Engine
         bool now = obj.ActiveInHierarchy;
         if (now) Activate(obj);
         else Deactivate(obj, destroying: false);
+    }
+
+    private void ThrowIfForeign(SceneObject obj)
+    {
+        if (obj.Engine != this) throw new InvalidOperationException($"'{obj.Name}' belongs to another engine and cannot be destroyed by this one.");
     }
 
     private static SceneObject? FindWithTag(Transform t, string tag)

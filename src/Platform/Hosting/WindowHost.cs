@@ -12,7 +12,7 @@ namespace Quorvel.Platform.Hosting;
 /// F11 and Alt+Enter switch borderless fullscreen. Closing the window disposes the engine, which
 /// saves what needs saving.
 /// </summary>
-public sealed class WindowHost : IFrameRenderer, IDisposable
+public sealed partial class WindowHost : IFrameRenderer, IDisposable
 {
     private readonly WindowHostOptions options;
     private RaylibRenderer? renderer;
@@ -48,17 +48,16 @@ public sealed class WindowHost : IFrameRenderer, IDisposable
 
     /// <summary>
     /// Opens the window and wires the engine to it. Throws <see cref="InvalidOperationException"/>
-    /// with the reason when no window can be opened (no display, no OpenGL 3.3).
+    /// with the reason when no window can be opened (no display, a display that keeps refusing, no OpenGL 3.3).
     /// </summary>
     public void Open()
     {
         if (renderer is not null) return;
-        if (DisplayProbe.WhyNoDisplay() is { } reason) throw new InvalidOperationException(reason);
+        bool multisampling = ConnectToDisplay() && options.Multisampling && Engine.Rendering.Quality != RenderQuality.Low;
         int width = Math.Clamp(options.Width, 160, 16384), height = Math.Clamp(options.Height, 120, 16384);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
-        bool multisampling = options.Multisampling && Engine.Rendering.Quality != RenderQuality.Low;
         RL.SetConfigFlags(multisampling ? flags | ConfigFlags.Msaa4xHint : flags);
         RL.InitWindow(width, height, options.Title);
         if (!RL.IsWindowReady() && multisampling)

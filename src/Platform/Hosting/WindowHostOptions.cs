@@ -25,4 +25,10 @@ public sealed class WindowHostOptions
 
     /// <summary>Keyboard, mouse and pad for the engine; null leaves the engine's input source as it is.</summary>
     public IInputSource? Input { get; init; }
+
+    /// <summary>How often to try the display before giving up: a busy X server refuses some connections.</summary>
+    public int ConnectAttempts { get; init; } = 4;
+
+    /// <summary>The pause between two tries of the display.</summary>
+    public TimeSpan ConnectRetryPause { get; init; } = TimeSpan.FromMilliseconds(150);
 }

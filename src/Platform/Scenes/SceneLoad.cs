@@ -10,8 +10,12 @@ public sealed class SceneLoad
     /// <summary>0 … 1; 1 once the scene is open.</summary>
     public float Progress { get; internal set; }
 
-    /// <summary>The scene is open (or the load failed; see <see cref="Failed"/>).</summary>
+    /// <summary>The scene is open, or the load ended without opening it (<see cref="Failed"/> or <see cref="Cancelled"/>).</summary>
     public bool IsDone { get; internal set; }
 
+    /// <summary>The preparation threw (logged with its stack); the scene did not open.</summary>
     public bool Failed { get; internal set; }
+
+    /// <summary>A later load replaced this one before its scene opened.</summary>
+    public bool Cancelled { get; internal set; }
 }

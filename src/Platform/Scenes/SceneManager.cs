@@ -7,6 +7,7 @@ namespace Quorvel.Platform.Scenes;
 /// Scenes registered by name. A load replaces every open object except those kept across loads.
 /// <see cref="Load"/> takes effect at the start of the next frame (phase 2), never inside the call;
 /// <see cref="LoadInBackground"/> prepares over frames (phase 10) and opens the scene when ready.
+/// The latest request wins: any load asked for later cancels a background load still under way.
 /// </summary>
 public sealed class SceneManager
 {
@@ -17,7 +18,6 @@ public sealed class SceneManager
     private SceneLoad? background;
     private SceneDefinition? backgroundScene;
     private IEnumerator? backgroundPreparation;
-    private int backgroundFrames;
 
     internal SceneManager(Engine engine) => this.engine = engine;
 
@@ -39,8 +39,8 @@ public sealed class SceneManager
     public bool Load(string name)
     {
         if (!TryFind(name, out var scene)) return false;
+        CancelBackgroundLoad();
         pending = scene;
-        pendingOperation = null;
         return true;
     }
 
@@ -51,10 +51,11 @@ public sealed class SceneManager
     public SceneLoad? LoadInBackground(string name)
     {
         if (!TryFind(name, out var scene)) return null;
+        CancelBackgroundLoad();
+        pending = null;
         background = new SceneLoad(name);
         backgroundScene = scene;
         backgroundPreparation = scene.Prepare?.Invoke(engine);
-        backgroundFrames = 0;
         return background;
     }
 
@@ -62,6 +63,8 @@ public sealed class SceneManager
     public bool LoadNow(string name)
     {
         if (!TryFind(name, out var scene)) return false;
+        CancelBackgroundLoad();
+        pending = null;
         Open(scene);
         return true;
     }
@@ -86,7 +89,6 @@ public sealed class SceneManager
     internal void AdvanceBackgroundLoads()
     {
         if (background is null || backgroundScene is null) return;
-        backgroundFrames++;
         bool more = false;
         if (backgroundPreparation is not null)
         {
@@ -96,8 +98,13 @@ public sealed class SceneManager
             }
             catch (Exception e)
             {
-                engine.ReportException(e, $"preparing scene '{backgroundScene.Name}'");
-                more = false;
+                // A half-prepared scene would open without what its preparation makes: stay where we are.
+                var failed = background;
+                EndBackgroundLoad();
+                failed.Failed = true;
+                failed.IsDone = true;
+                engine.ReportException(e, $"preparing scene '{failed.SceneName}' failed, so it does not open; staying in '{ActiveSceneName}'");
+                return;
             }
         }
         if (more)
@@ -107,8 +114,29 @@ public sealed class SceneManager
             return;
         }
         background.Progress = 0.9f;
-        pending = backgroundScene;
-        pendingOperation = background;
+        var ready = backgroundScene;
+        var load = background;
+        EndBackgroundLoad();
+        pending = ready;
+        pendingOperation = load;
+    }
+
+    /// <summary>Forgets a background load that has not opened its scene yet; its caller sees it cancelled.</summary>
+    private void CancelBackgroundLoad()
+    {
+        var load = background ?? pendingOperation;
+        if (load is null) return;
+        if (background is not null) EndBackgroundLoad();
+        else pending = null;
+        pendingOperation = null;
+        load.Cancelled = true;
+        load.IsDone = true;
+        engine.Log.Info($"the background load of '{load.SceneName}' was cancelled by a later load");
+    }
+
+    private void EndBackgroundLoad()
+    {
+        (backgroundPreparation as IDisposable)?.Dispose();
         background = null;
         backgroundScene = null;
         backgroundPreparation = null;

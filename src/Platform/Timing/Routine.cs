@@ -19,11 +19,13 @@ internal enum RoutineWaitKind
 internal sealed class Routine
 {
     private IEnumerator? current;
+    private readonly RoutineScheduler scheduler;
     private Stack<IEnumerator>? callers;
 
-    public Routine(SceneObject owner, IEnumerator body)
+    public Routine(SceneObject owner, IEnumerator body, RoutineScheduler scheduler)
     {
         Owner = owner;
+        this.scheduler = scheduler;
         IsRunning = true;
         current = body;
         owner.AddRoutine(this);
@@ -80,5 +82,6 @@ internal sealed class Routine
         current = null;
         callers?.Clear();
         Owner.RemoveRoutine(this);
+        scheduler.OnRoutineEnded();
     }
 }

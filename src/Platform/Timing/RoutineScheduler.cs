@@ -15,6 +15,7 @@ public sealed class RoutineScheduler
     private readonly WaitList frameWaiters = new();
     private readonly WaitList physicsWaiters = new();
     private readonly WaitList endOfFrameWaiters = new();
+    private int live;
 
     internal RoutineScheduler(FrameClock clock, Action<Exception, string> onError)
     {
@@ -22,8 +23,11 @@ public sealed class RoutineScheduler
         this.onError = onError;
     }
 
-    /// <summary>Routines currently waiting for something (a measure for tests and benchmarks).</summary>
-    public int LiveCount => frameWaiters.Waiting.Count + physicsWaiters.Waiting.Count + endOfFrameWaiters.Waiting.Count;
+    /// <summary>
+    /// Routines started and not yet ended (a measure for tests and benchmarks). A stopped routine counts as
+    /// gone at once, though the wait list it sat in only lets go of it on its next pass.
+    /// </summary>
+    public int LiveCount => live;
 
     internal RoutineHandle Start(SceneObject owner, IEnumerator body)
     {
@@ -33,10 +37,14 @@ public sealed class RoutineScheduler
             // Like a routine that stopped at once: the object cannot run routines while it is off.
             return default;
         }
-        var routine = new Routine(owner, body);
+        var routine = new Routine(owner, body, this);
+        live++;
         Advance(routine);
         return new RoutineHandle(routine);
     }
+
+    /// <summary>Called by a routine once, when it ends or is stopped.</summary>
+    internal void OnRoutineEnded() => live--;
 
     /// <summary>Phase 6: routines waiting for a frame or for seconds of game time.</summary>
     internal void ResumeFrameWaiters()

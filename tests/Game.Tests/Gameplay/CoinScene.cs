@@ -1,5 +1,7 @@
 using Quorvel.Game.Scenes;
 using Quorvel.Game.Tests.Services;
+using Quorvel.Game.Tests.Support;
+using Quorvel.Platform.Diagnostics;
 using Quorvel.Platform.Audio;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Objects;
@@ -18,14 +20,17 @@ internal sealed class CoinScene : IDisposable
 {
     public const float FrameTime = 0.02f;
 
+    private readonly FixtureLog log = new();
+
     public CoinScene(ScriptedRandom? random = null)
     {
-        GameManager.ResetStatics();
-        GameplayUIManager.ResetStatics();
-        ServiceScene.ResetStatics();
+        GameStatics.Reset();
         Random = random ?? new ScriptedRandom(5);
-        Host = new HeadlessHost(new EngineOptions { Random = Random }, FrameTime);
+        Host = new HeadlessHost(new EngineOptions { Random = Random, Log = log.Log }, FrameTime);
         ServiceObjects.Add(Engine, name => ServiceScene.Tone(name, 0.5f));
+        // The game manager has no street and no views: it says so and starts the run anyway.
+        log.ExpectError("no street tile template is set");
+        log.ExpectError("the scene has no view");
         Engine.Add(new SceneObject("GameManager")).AddComponent<GameManager>();
         Host.RunFrame();
     }
@@ -77,8 +82,9 @@ internal sealed class CoinScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameManager.ResetStatics();
-        GameplayUIManager.ResetStatics();
-        ServiceScene.ResetStatics();
+        GameStatics.Reset();
+        log.AssertNoUnexpectedErrors();
     }
+
+    public MemoryLogSink LogLines => log.Lines;
 }

@@ -1,4 +1,6 @@
 using Quorvel.Game.Scenes;
+using Quorvel.Game.Tests.Support;
+using Quorvel.Platform.Diagnostics;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Input;
 using Quorvel.Platform.Mathematics;
@@ -27,6 +29,8 @@ internal sealed class DrivingScene : IDisposable
     private static readonly Mesh carMesh = new MeshBuilder().Box(new Vec3(0f, CarSize.Y / 2f, 0f), CarSize, Rgba.White).Build("car");
     private static readonly Mesh vehicleMesh = new MeshBuilder().Box(new Vec3(0f, VehicleSize.Y / 2f, 0f), VehicleSize, Rgba.White).Build("vehicle");
 
+    private readonly FixtureLog log = new();
+
     public DrivingScene(
         ControlMode control = ControlMode.TOUCH,
         bool withGameManager = true,
@@ -36,13 +40,13 @@ internal sealed class DrivingScene : IDisposable
         Action<PlayerController>? tunePlayer = null,
         Action<GameManager>? tuneGame = null)
     {
-        GameManager.ResetStatics();
-        PlayerController.ResetStatics();
-        CameraController.ResetStatics();
-        GameplayUIManager.ResetStatics();
+        GameStatics.Reset();
         GameManager.SetControlMode(control);
         Random = random ?? new ScriptedRandom(3);
-        Host = new HeadlessHost(new EngineOptions { Random = Random }, FrameTime);
+        Host = new HeadlessHost(new EngineOptions { Random = Random, Log = log.Log }, FrameTime);
+        // The game manager has no street and no views: it says so and starts the run anyway.
+        log.ExpectError("no street tile template is set");
+        log.ExpectError("the scene has no view");
 
         Car = BuildCar(carPosition, tunePlayer);
         if (withUi) Ui = GameplayUi.Build(Engine);
@@ -128,7 +132,17 @@ internal sealed class DrivingScene : IDisposable
         return vehicle;
     }
 
-    public void Dispose() => Host.Dispose();
+    public MemoryLogSink LogLines => log.Lines;
+
+    /// <summary>Errors containing <paramref name="fragment"/> are what the test provokes.</summary>
+    public void ExpectError(string fragment) => log.ExpectError(fragment);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        GameStatics.Reset();
+        log.AssertNoUnexpectedErrors();
+    }
 
     private PlayerController BuildCar(Vec3 position, Action<PlayerController>? tune)
     {

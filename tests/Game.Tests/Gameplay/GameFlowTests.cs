@@ -119,6 +119,7 @@ public sealed class GameFlowTests : IDisposable
     public void AViewTheSceneDoesNotHaveLeavesTheGroundAsItIsAndSaysSo()
     {
         GameManager.SetEnvironmentIndex(7);
+        scene.ExpectError("no view 7");
 
         var game = scene.StartRun();
 

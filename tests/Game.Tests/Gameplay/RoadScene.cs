@@ -1,3 +1,5 @@
+using Quorvel.Game.Scenes;
+using Quorvel.Game.Tests.Support;
 using Quorvel.Platform.Diagnostics;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Mathematics;
@@ -23,6 +25,7 @@ internal sealed class RoadScene : IDisposable
     private static readonly Mesh blockMesh = new MeshBuilder().Box(new Vec3(0, 0.5f, 0), Vec3.One, Rgba.White).Build("block");
 
     private readonly Action<GameManager>? tune;
+    private readonly FixtureLog log = new();
 
     public RoadScene(
         IRandomSource? random = null,
@@ -32,14 +35,10 @@ internal sealed class RoadScene : IDisposable
         bool lampOnTiles = false,
         Action<GameManager>? tune = null)
     {
-        GameManager.ResetStatics();
         // A car or a screen left over from an earlier test would otherwise start the score counters.
-        PlayerController.ResetStatics();
-        GameplayUIManager.ResetStatics();
+        GameStatics.Reset();
         this.tune = tune;
-        var log = new Log();
-        log.AddSink(LogLines);
-        Host = new HeadlessHost(new EngineOptions { Random = random ?? new SeededRandom(7), Log = log });
+        Host = new HeadlessHost(new EngineOptions { Random = random ?? new SeededRandom(7), Log = log.Log });
         Views = new EnvironmentStruct[3];
         for (int v = 0; v < Views.Length; v++)
         {
@@ -64,7 +63,7 @@ internal sealed class RoadScene : IDisposable
 
     public Engine Engine => Host.Engine;
 
-    public MemoryLogSink LogLines { get; } = new();
+    public MemoryLogSink LogLines => log.Lines;
 
     public Material LightGround { get; } = new("LightGround", Rgba.White);
 
@@ -125,8 +124,12 @@ internal sealed class RoadScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameManager.ResetStatics();
+        GameStatics.Reset();
+        log.AssertNoUnexpectedErrors();
     }
+
+    /// <summary>Errors containing <paramref name="fragment"/> are what the test provokes.</summary>
+    public void ExpectError(string fragment) => log.ExpectError(fragment);
 
     private static Template[] GroundTemplates(string prefix, int count)
     {

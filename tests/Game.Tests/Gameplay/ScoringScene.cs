@@ -20,7 +20,6 @@ internal sealed class ScoringScene : IDisposable
 
     public ScoringScene(GameMode mode = GameMode.ONE_WAY, int view = 0, bool musicOff = false, bool withServices = true)
     {
-        ServiceScene.ResetStatics();
         Driving = new DrivingScene();
         GameManager.SetGameMode(mode);
         GameManager.SetEnvironmentIndex(view);
@@ -76,7 +75,6 @@ internal sealed class ScoringScene : IDisposable
     public void Dispose()
     {
         Driving.Dispose();
-        ServiceScene.ResetStatics();
     }
 
     private AudioClip Clip(string name)

@@ -21,7 +21,6 @@ public sealed class TileContentsTests : IDisposable
     public void Dispose()
     {
         scene?.Dispose();
-        GameplayUIManager.ResetStatics();
     }
 
     [Fact]
@@ -130,7 +129,6 @@ public sealed class TileContentsTests : IDisposable
     {
         // The scene starts from the statics of a fresh application; the chosen mode is put back.
         var mode = GameManager.GameMode;
-        GameplayUIManager.ResetStatics();
         scene = new RoadScene(random, leftKinds: 1, rightKinds: 1, tune: g => g.Tune(
             vehicleFrequency: vehicleFrequency,
             oneWayCoinFrequency: coinFrequency,

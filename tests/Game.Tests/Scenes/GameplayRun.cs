@@ -1,4 +1,5 @@
 using Quorvel.Game.Scenes;
+using Quorvel.Game.Tests.Support;
 using Quorvel.Platform.Diagnostics;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Input;
@@ -8,21 +9,21 @@ namespace Quorvel.Game.Tests.Scenes;
 
 /// <summary>
 /// The real "Gameplay" scene, headless at 60 frames a second, silent, with a seeded random source and
-/// the run's choices (mode, view) made as the home menu would make them. Every static of the run and of
-/// the services is cleared on both ends, so each test starts as a fresh application.
+/// the run's choices (mode, view) made as the home menu would make them. Every static of the game is
+/// cleared on both ends, so each test starts as a fresh application; an error logged fails the test.
 /// </summary>
 internal sealed class GameplayRun : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
+    private readonly FixtureLog log = new();
+
     public GameplayRun(GameMode mode = GameMode.TWO_WAY, int view = 0, ulong seed = 1)
     {
-        ResetStatics();
+        GameStatics.Reset();
         GameManager.SetGameMode(mode);
         GameManager.SetEnvironmentIndex(view);
-        var log = new Log();
-        log.AddSink(LogLines);
-        Host = new HeadlessHost(new EngineOptions { Random = new SeededRandom(seed), Log = log }, FrameTime);
+        Host = new HeadlessHost(new EngineOptions { Random = new SeededRandom(seed), Log = log.Log }, FrameTime);
         GameScenes.Register(Engine);
         Engine.Scenes.LoadNow(GameScenes.Gameplay);
     }
@@ -33,7 +34,7 @@ internal sealed class GameplayRun : IDisposable
 
     public ScriptedInput Input => Host.Input;
 
-    public MemoryLogSink LogLines { get; } = new();
+    public MemoryLogSink LogLines => log.Lines;
 
     public static GameManager Game => GameManager.Instance ?? throw new InvalidOperationException("no live game manager");
 
@@ -54,8 +55,10 @@ internal sealed class GameplayRun : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ResetStatics();
+        GameStatics.Reset();
+        log.AssertNoUnexpectedErrors();
     }
 
-    private static void ResetStatics() => GameStatics.Reset();
+    /// <summary>Errors containing <paramref name="fragment"/> are what the test provokes.</summary>
+    public void ExpectError(string fragment) => log.ExpectError(fragment);
 }

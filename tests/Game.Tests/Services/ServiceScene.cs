@@ -1,4 +1,5 @@
 using Quorvel.Game.Scenes;
+using Quorvel.Game.Tests.Support;
 using Quorvel.Platform.Audio;
 using Quorvel.Platform.Diagnostics;
 using Quorvel.Platform.Hosting;
@@ -10,7 +11,8 @@ namespace Quorvel.Game.Tests.Services;
 /// <summary>
 /// A headless engine at 10 frames a second whose scenes "Home" and "Gameplay" each add the service
 /// objects, with a one-second tone for every sound name. Preferences live in memory unless a data folder
-/// is given. The services' statics are cleared on both ends, so every test starts as a fresh application.
+/// is given. The game's statics are cleared on both ends, so every test starts as a fresh application; an error
+/// logged fails the test.
 /// </summary>
 internal sealed class ServiceScene : IDisposable
 {
@@ -18,13 +20,12 @@ internal sealed class ServiceScene : IDisposable
     public const float ClipLength = 1f;
 
     private readonly Dictionary<string, AudioClip> clips = new();
+    private readonly FixtureLog log = new();
 
     public ServiceScene(string? dataDirectory = null)
     {
-        ResetStatics();
-        var log = new Log();
-        log.AddSink(LogLines);
-        Host = new HeadlessHost(new EngineOptions { DataDirectory = dataDirectory, Log = log }, FrameTime);
+        GameStatics.Reset();
+        Host = new HeadlessHost(new EngineOptions { DataDirectory = dataDirectory, Log = log.Log }, FrameTime);
         Engine.Scenes.Register("Home", e => ServiceObjects.Add(e, Clip));
         Engine.Scenes.Register("Gameplay", e => ServiceObjects.Add(e, Clip));
     }
@@ -33,7 +34,7 @@ internal sealed class ServiceScene : IDisposable
 
     public Engine Engine => Host.Engine;
 
-    public MemoryLogSink LogLines { get; } = new();
+    public MemoryLogSink LogLines => log.Lines;
 
     public RecordingAudioBackend Recording => Engine.Audio.Recording ?? throw new InvalidOperationException("not recording");
 
@@ -46,13 +47,6 @@ internal sealed class ServiceScene : IDisposable
     public static AudioPlayer Player => Sounds.AudioSource ?? throw new InvalidOperationException("no audio player");
 
     public RecordedMusic Music => Recording.MusicOf(Player);
-
-    public static void ResetStatics()
-    {
-        CoinManager.ResetStatics();
-        ScoreManager.ResetStatics();
-        SoundManager.ResetStatics();
-    }
 
     /// <summary>A quiet tone (8 kHz, so tests stay cheap).</summary>
     public static AudioClip Tone(string name, float seconds)
@@ -101,8 +95,12 @@ internal sealed class ServiceScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ResetStatics();
+        GameStatics.Reset();
+        log.AssertNoUnexpectedErrors();
     }
+
+    /// <summary>Errors containing <paramref name="fragment"/> are what the test provokes.</summary>
+    public void ExpectError(string fragment) => log.ExpectError(fragment);
 
     private AudioClip Clip(string name)
     {

@@ -16,6 +16,7 @@ public sealed class SingleInstanceTests : IDisposable
     [InlineData(nameof(CoinManager))]
     [InlineData(nameof(ScoreManager))]
     [InlineData(nameof(SoundManager))]
+    [InlineData(nameof(CharacterManager))]
     public void ASecondServiceRemovesItsOwnObjectWithinItsCreation(string service)
     {
         scene.OpenHome();
@@ -26,6 +27,7 @@ public sealed class SingleInstanceTests : IDisposable
         {
             nameof(CoinManager) => second.AddComponent<CoinManager>(),
             nameof(ScoreManager) => second.AddComponent<ScoreManager>(),
+            nameof(CharacterManager) => second.AddComponent<CharacterManager>(),
             _ => second.AddComponent<SoundManager>(),
         };
         second.AddComponent<AudioPlayer>();
@@ -78,6 +80,7 @@ public sealed class SingleInstanceTests : IDisposable
     {
         nameof(CoinManager) => ServiceScene.Wallet,
         nameof(ScoreManager) => ServiceScene.Scores,
+        nameof(CharacterManager) => CharacterManager.Instance ?? throw new InvalidOperationException("no roster"),
         _ => ServiceScene.Sounds,
     };
 }

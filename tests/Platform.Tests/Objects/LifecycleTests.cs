@@ -138,14 +138,21 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void DestroyingAnObjectOfAnotherEngineLeavesThisOneIntact()
+    public void DestroyingAnObjectOfAnotherEngineIsRefusedAndLeavesBothIntact()
     {
         using var other = new HeadlessHost();
         var stranger = other.Engine.Add(new SceneObject("stranger"));
         var mine = Engine.Add(new SceneObject("mine"));
-        Engine.DestroyNow(stranger);
-        Assert.True(stranger.IsDestroyed);
-        Assert.Empty(other.Engine.Roots);
+
+        var now = Assert.Throws<InvalidOperationException>(() => Engine.DestroyNow(stranger));
+        var later = Assert.Throws<InvalidOperationException>(() => Engine.Destroy(stranger));
+        host.RunFrame();
+        other.RunFrame();
+
+        Assert.Contains("'stranger' belongs to another engine", now.Message);
+        Assert.Contains("'stranger' belongs to another engine", later.Message);
+        Assert.True(stranger.IsAlive);
+        Assert.Equal(new[] { stranger }, other.Engine.Roots);
         Assert.Equal(new[] { mine }, Engine.Roots);
     }
 

@@ -91,6 +91,97 @@ public sealed class SceneManagerTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => host.Engine.Scenes.LoadNow("Broken"));
     }
 
+    /// <summary>
+    /// A plain load asked for while a background load runs wins, whether the background load is still
+    /// preparing (1 frame in) or has finished and waits to open on the next frame (4 frames in).
+    /// </summary>
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(1, true)]
+    [InlineData(4, false)]
+    [InlineData(4, true)]
+    public void APlainLoadCancelsABackgroundLoadStillUnderWay(int framesIn, bool atOnce)
+    {
+        host.Engine.Scenes.LoadNow("A");
+        var load = host.Engine.Scenes.LoadInBackground("Slow")!;
+        host.RunFrames(framesIn);
+        Assert.False(load.IsDone);
+
+        if (atOnce) host.Engine.Scenes.LoadNow("B");
+        else host.Engine.Scenes.Load("B");
+        host.RunFrames(10);
+
+        Assert.Equal("B", host.Engine.Scenes.ActiveSceneName);
+        Assert.Null(host.Engine.FindByName("slow"));
+        Assert.True(load.IsDone);
+        Assert.True(load.Cancelled);
+        Assert.False(load.Failed);
+        Assert.False(host.Engine.Scenes.IsLoading);
+        // A preparation cut short takes no further steps.
+        Assert.Equal(Math.Min(framesIn, 3), journal.Count(j => j.StartsWith("prepare", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ALaterBackgroundLoadCancelsTheEarlierOne()
+    {
+        host.Engine.Scenes.LoadNow("A");
+        var first = host.Engine.Scenes.LoadInBackground("Slow")!;
+        host.RunFrame();
+        var second = host.Engine.Scenes.LoadInBackground("B")!;
+        host.RunUntil(() => second.IsDone, 10, "the second load");
+
+        Assert.True(first is { IsDone: true, Cancelled: true });
+        Assert.True(second is { Cancelled: false, Failed: false });
+        Assert.Equal("B", host.Engine.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void AThrowingPreparationFailsTheLoadSaysWhereAndLeavesTheOpenSceneAlone()
+    {
+        using var tolerant = new HeadlessHost(new EngineOptions { ExceptionPolicy = ExceptionPolicy.LogAndContinue });
+        var lines = new MemoryLogSink();
+        tolerant.Engine.Log.AddSink(lines);
+        tolerant.Engine.Scenes.Register("A", e => e.Add(new SceneObject("a")));
+        tolerant.Engine.Scenes.Register(new SceneDefinition("Broken", e => e.Add(new SceneObject("broken")), _ => ThrowingOnSecondStep()));
+        tolerant.Engine.Scenes.LoadNow("A");
+
+        var load = tolerant.Engine.Scenes.LoadInBackground("Broken")!;
+        tolerant.RunUntil(() => load.IsDone, 10, "the failed load");
+        tolerant.RunFrames(3);
+
+        Assert.True(load.Failed);
+        Assert.False(load.Cancelled);
+        Assert.Equal("A", tolerant.Engine.Scenes.ActiveSceneName);
+        Assert.NotNull(tolerant.Engine.FindByName("a"));
+        Assert.Null(tolerant.Engine.FindByName("broken"));
+        Assert.False(tolerant.Engine.Scenes.IsLoading);
+        string error = Assert.Single(lines.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
+        Assert.Contains("preparing scene 'Broken' failed", error);
+        Assert.Contains("cache file is corrupt", error);
+        Assert.Contains(nameof(ThrowingOnSecondStep), error);
+    }
+
+    [Fact]
+    public void AThrowingPreparationIsRethrownInTestsWithTheLoadAlreadyFailed()
+    {
+        host.Engine.Scenes.Register(new SceneDefinition("Broken", e => e.Add(Recorded("broken")), _ => ThrowingOnSecondStep()));
+        host.Engine.Scenes.LoadNow("A");
+        var load = host.Engine.Scenes.LoadInBackground("Broken")!;
+        host.RunFrame();
+
+        Assert.Throws<IOException>(() => host.RunFrame());
+        host.RunFrames(2);
+
+        Assert.True(load is { IsDone: true, Failed: true });
+        Assert.Equal("A", host.Engine.Scenes.ActiveSceneName);
+    }
+
+    private static IEnumerator ThrowingOnSecondStep()
+    {
+        yield return null;
+        throw new IOException("cache file is corrupt");
+    }
+
     private IEnumerator Preparing(Engine engine)
     {
         for (int i = 0; i < 3; i++)

@@ -136,6 +136,43 @@ public sealed class RoutineTests : IDisposable
         Assert.False(handle.IsRunning);
     }
 
+    /// <summary>How a routine leaves the count: by its handle, by its object switching off or going, or by ending.</summary>
+    [Theory]
+    [InlineData("handle")]
+    [InlineData("disable")]
+    [InlineData("destroy")]
+    [InlineData("end")]
+    public void AStoppedRoutineLeavesTheLiveCountAtOnce(string how)
+    {
+        var routines = host.Engine.Routines;
+        var other = host.Engine.Add(new SceneObject("other")).AddComponent<Runner>();
+        other.StartRoutine(Steps(Wait.NextPhysicsStep));
+        runner.StartRoutine(Steps(Wait.EndOfFrame));
+        var handle = runner.StartRoutine(how == "end" ? Steps(Wait.NextFrame) : Ticking(Wait.Seconds(5f)));
+        Assert.Equal(3, routines.LiveCount);
+
+        switch (how)
+        {
+            case "handle":
+                runner.StopRoutine(handle);
+                break;
+            case "disable":
+                runner.SceneObject.SetActive(false);
+                break;
+            case "destroy":
+                host.Engine.DestroyNow(runner.SceneObject);
+                break;
+            default:
+                host.RunFrame();
+                break;
+        }
+
+        // The other object's routine is still waiting for its physics step; the end-of-frame one has ended
+        // with the frame, or with its object.
+        Assert.Equal(how is "handle" ? 2 : 1, routines.LiveCount);
+        Assert.False(handle.IsRunning);
+    }
+
     private IEnumerator Steps(Wait wait)
     {
         log.Add($"step0@{Frame}");

@@ -20,6 +20,9 @@ internal static partial class PlayerCarShapes
             case PlayerCarStyle.Rally: Rally(b, paint); break;
             case PlayerCarStyle.GrandTourer: GrandTourer(b, paint); break;
             case PlayerCarStyle.Classic: Classic(b, paint); break;
+            case PlayerCarStyle.Pickup: Pickup(b, paint); break;
+            case PlayerCarStyle.Cab: Cab(b, paint); break;
+            case PlayerCarStyle.IceCreamVan: IceCreamVan(b, paint); break;
             default: Coupe(b, paint); break;
         }
         return b.Build("Player" + style);

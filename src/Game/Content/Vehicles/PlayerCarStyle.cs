@@ -11,4 +11,7 @@ public enum PlayerCarStyle
     Rally,
     GrandTourer,
     Classic,
+    Pickup,
+    Cab,
+    IceCreamVan,
 }

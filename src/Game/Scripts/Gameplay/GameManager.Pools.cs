@@ -4,14 +4,15 @@ using Quorvel.Platform.Rendering;
 
 public sealed partial class GameManager
 {
+    // The vehicle pool never grows and hands out a free vehicle at random, so it keeps its own rule;
+    // coins and fire effects follow the pool's first-free rule.
     private readonly List<VehicleController> listVehicleControl = new();
-    private readonly List<ItemController> listCoinControl = new();
-    private readonly List<ParticleEffect> listCarBurningParticle = new();
+    private readonly TemplatePool<ItemController> listCoinControl = new("coin", "no coin is placed");
+    private readonly TemplatePool<ParticleEffect> listCarBurningParticle = new("fire effect", "no fire is shown");
     private readonly List<VehicleController> freeVehicles = new();
 
     private Template[] vehiclePrefabs = [];
-    private Template? coinPrefab;
-    private Template? carBurningPrefab;
+    private float reverseVehicleFrequency = 0.15f;
 
     /// <summary>
     /// Places a free pooled vehicle at <paramref name="pos"/>; in two-way traffic it may come towards
@@ -75,15 +76,15 @@ public sealed partial class GameManager
     internal void ConfigurePools(Template[] vehiclePrefabs, Template coinPrefab, Template carBurningPrefab)
     {
         this.vehiclePrefabs = vehiclePrefabs;
-        this.coinPrefab = coinPrefab;
-        this.carBurningPrefab = carBurningPrefab;
+        listCoinControl.Template = coinPrefab;
+        listCarBurningParticle.Template = carBurningPrefab;
     }
 
     internal IReadOnlyList<VehicleController> VehiclePool => listVehicleControl;
 
-    internal IReadOnlyList<ItemController> CoinPool => listCoinControl;
+    internal IReadOnlyList<ItemController> CoinPool => listCoinControl.Items;
 
-    internal IReadOnlyList<ParticleEffect> CarBurningPool => listCarBurningParticle;
+    internal IReadOnlyList<ParticleEffect> CarBurningPool => listCarBurningParticle.Items;
 
     /// <summary>Exactly one vehicle per template, made once; at most that many drive at a time.</summary>
     private void FillVehiclePool()
@@ -104,40 +105,8 @@ public sealed partial class GameManager
     }
 
     /// <summary>The first free coin; a new one only when every coin is on the street.</summary>
-    private ItemController? GetCoinControl()
-    {
-        for (int i = 0; i < listCoinControl.Count; i++)
-        {
-            if (!listCoinControl[i].SceneObject.ActiveInHierarchy) return listCoinControl[i];
-        }
-        if (coinPrefab is null) return null;
-        var copy = MakeDisabledCopy(coinPrefab);
-        var coin = copy.GetComponent<ItemController>();
-        if (coin is null)
-        {
-            Engine.Log.Error($"GameManager: the coin '{coinPrefab.Name}' has no ItemController on its root; no coin is placed");
-            return null;
-        }
-        listCoinControl.Add(coin);
-        return coin;
-    }
+    private ItemController? GetCoinControl() => listCoinControl.Get(Engine);
 
     /// <summary>The first free fire effect (one still riding on a switched-off car counts); a new one only when all burn.</summary>
-    private ParticleEffect? GetCarBurningParticle()
-    {
-        for (int i = 0; i < listCarBurningParticle.Count; i++)
-        {
-            if (!listCarBurningParticle[i].SceneObject.ActiveInHierarchy) return listCarBurningParticle[i];
-        }
-        if (carBurningPrefab is null) return null;
-        var copy = MakeDisabledCopy(carBurningPrefab);
-        var effect = copy.GetComponent<ParticleEffect>();
-        if (effect is null)
-        {
-            Engine.Log.Error($"GameManager: the fire effect '{carBurningPrefab.Name}' has no ParticleEffect on its root; no fire is shown");
-            return null;
-        }
-        listCarBurningParticle.Add(effect);
-        return effect;
-    }
+    private ParticleEffect? GetCarBurningParticle() => listCarBurningParticle.Get(Engine);
 }

@@ -4,17 +4,21 @@ using Quorvel.Platform.Rendering;
 
 public sealed partial class GameManager
 {
-    private readonly List<StreetPathController> listStreetPathControl = new();
+    private readonly TemplatePool<StreetPathController> listStreetPathControl = new("street tile", "no tile is laid");
     private readonly List<SceneObject> listLeftGround = new();
     private readonly List<SceneObject> listRightGround = new();
     private readonly List<SceneObject> freeGround = new();
 
-    private Template? streetPathPrefab;
     private Material? lightGroundMaterial;
     private Material? darkGroundMaterial;
     private EnvironmentStruct[] environments = [];
 
+    private float firstPathZPos = -5f;
+    private int firstEmptyPath = 5;
     private Vec3 nextStreetPathPos;
+
+    /// <summary>Size of the street tile template's box; its z is the length of one tile. Set on the first frame.</summary>
+    public Vec3 StreetPathSize { get; private set; }
 
     /// <summary>
     /// Lays the next street tile at the far end of the street, flanked by a ground piece on each
@@ -56,14 +60,14 @@ public sealed partial class GameManager
     /// </summary>
     internal void ConfigureStreet(Template streetPathPrefab, Material lightGroundMaterial, Material darkGroundMaterial, EnvironmentStruct[] environments)
     {
-        this.streetPathPrefab = streetPathPrefab;
+        listStreetPathControl.Template = streetPathPrefab;
         this.lightGroundMaterial = lightGroundMaterial;
         this.darkGroundMaterial = darkGroundMaterial;
         this.environments = environments;
     }
 
     /// <summary>The street tile pool, for tests: every tile ever made, in order of creation.</summary>
-    internal IReadOnlyList<StreetPathController> StreetPathPool => listStreetPathControl;
+    internal IReadOnlyList<StreetPathController> StreetPathPool => listStreetPathControl.Items;
 
     internal IReadOnlyList<SceneObject> LeftGroundPool => listLeftGround;
 
@@ -72,7 +76,7 @@ public sealed partial class GameManager
     /// <summary>The tile template's rendered box, measured on its specimen so no live tile is needed.</summary>
     private Vec3 MeasureStreetPath()
     {
-        if (streetPathPrefab is null)
+        if (listStreetPathControl.Template is not { } streetPathPrefab)
         {
             Engine.Log.Error("GameManager: no street tile template is set; the street stays empty");
             return Vec3.Zero;
@@ -120,23 +124,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The first free tile of the pool; a new one only when every tile is on the street.</summary>
-    private StreetPathController? GetStreetPathControl()
-    {
-        for (int i = 0; i < listStreetPathControl.Count; i++)
-        {
-            if (!listStreetPathControl[i].SceneObject.ActiveInHierarchy) return listStreetPathControl[i];
-        }
-        if (streetPathPrefab is null) return null;
-        var copy = MakeDisabledCopy(streetPathPrefab);
-        var tile = copy.GetComponent<StreetPathController>();
-        if (tile is null)
-        {
-            Engine.Log.Error($"GameManager: the street tile '{streetPathPrefab.Name}' has no StreetPathController on its root; no tile is laid");
-            return null;
-        }
-        listStreetPathControl.Add(tile);
-        return tile;
-    }
+    private StreetPathController? GetStreetPathControl() => listStreetPathControl.Get(Engine);
 
     private SceneObject? GetLeftGround() => GetGround(listLeftGround, left: true);
 

@@ -4,8 +4,13 @@ using QuorvelGames;
 
 public sealed partial class GameManager
 {
+    private int delayTimeForBonusScore = 3;
+
     /// <summary>One score tick; shared by every score counter, since a wait holds no running state.</summary>
     private readonly WaitSeconds scoreTickWait = new(1f);
+
+    /// <summary>The score multiplier: points added per score tick.</summary>
+    public int BonusScoreCount { get; private set; }
 
     /// <summary>
     /// Every entry into play starts a fresh pair, the continuation after a revive too: the copies run side by

@@ -16,15 +16,11 @@ public sealed partial class GameManager : Component
     public const string PREVIOUS_BEST_SCORE_PPK = "PREVIOUS_BEST_SCORE";
 
     private float reviveWaitTime = 4f;
-    private float firstPathZPos = -5f;
-    private int firstEmptyPath = 5;
-    private int delayTimeForBonusScore = 3;
     private float minVehicleSpeed = 15f;
     private float maxVehicleSpeed = 25f;
     private float vehicleTurningSpeed = 30f;
     private float vehicleRotatingSpeed = 1.2f;
     private float vehicleFrequency = 0.5f;
-    private float reverseVehicleFrequency = 0.15f;
     private float oneWayCoinFrequency = 0.2f;
     private float twoWayCoinFrequency = 0.4f;
     private float freeRideCoinFrequency = 0.05f;
@@ -50,6 +46,9 @@ public sealed partial class GameManager : Component
     /// <summary>The chosen view, an index into the scene's environments: 0 country, 1 mountain, 2 city.</summary>
     private static int EnvironmentIndex { get; set; }
 
+    /// <summary>The chosen view, for the gameplay scene's builder, which dresses the street and the sky for it.</summary>
+    internal static int ChosenEnvironmentIndex => EnvironmentIndex;
+
     /// <summary>The state of the run. Setting it raises <see cref="GameStateChanged"/>, but only on a change.</summary>
     public GameState GameState
     {
@@ -62,9 +61,6 @@ public sealed partial class GameManager : Component
         }
     }
 
-    /// <summary>Size of the street tile template's box; its z is the length of one tile. Set on the first frame.</summary>
-    public Vec3 StreetPathSize { get; private set; }
-
     public Rgba BrokenVehicleColor { get; private set; }
 
     /// <summary>Seconds the revive offer counts down.</summary>
@@ -75,9 +71,6 @@ public sealed partial class GameManager : Component
 
     /// <summary>Chance that a new street tile gets a row of coins, by the game mode.</summary>
     public float CoinFrequency { get; private set; }
-
-    /// <summary>The score multiplier: points added per score tick.</summary>
-    public int BonusScoreCount { get; private set; }
 
     /// <summary>True once this run was revived; a run can be revived only once.</summary>
     public bool IsRevived { get; private set; }

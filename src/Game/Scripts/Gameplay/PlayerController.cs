@@ -132,7 +132,7 @@ public sealed partial class PlayerController : Component
     protected override void Start()
     {
         PlayerState = PlayerState.Prepare;
-        // The character roster puts the chosen car's body on here, before the colour and the probes read it.
+        PutOnChosenBody();
         CurrentMovingForwardSpeed = 0f;
         limitTurnDirLength = limitYAngle / 45f;
         originalColor = meshRender.Material.Color;
@@ -151,20 +151,11 @@ public sealed partial class PlayerController : Component
         float y = p.Y + (size.Y / 2f);
         float z = p.Z + (size.Z / 2f);
         float halfWidth = (size.X / 2f) + ProbeClearance;
-        rayPointLeft = CreateRayPoint("RayPointLeft", new Vec3(p.X - halfWidth, y, z));
-        rayPointRight = CreateRayPoint("RayPointRight", new Vec3(p.X + halfWidth, y, z));
+        rayPointLeft = RayPoints.Create(this, "RayPointLeft", new Vec3(p.X - halfWidth, y, z));
+        rayPointRight = RayPoints.Create(this, "RayPointRight", new Vec3(p.X + halfWidth, y, z));
     }
 
     // The crash goes in PlayerController.Crash.cs: collision handler, push, rest wait, revive decision, and the kept fire effect (carBurningEffect).
 
     private static void EmptyPlayerStateHandler(PlayerState state) { }
-
-    private SceneObject CreateRayPoint(string name, Vec3 worldPosition)
-    {
-        var point = new SceneObject(name);
-        point.Transform.Position = worldPosition;
-        point.Transform.SetParent(Transform, keepWorldPosition: true);
-        Engine.Add(point);
-        return point;
-    }
 }

@@ -68,8 +68,8 @@ public sealed partial class VehicleController : Component
         originalColor = meshRender.Material.Color;
         var p = Transform.Position;
         float w = (meshRender.WorldBounds.Size.X / 2f) + 0.1f;
-        rayPoint_1 = CreateRayPoint("RayPoint_1", new Vec3(p.X - w, p.Y + 0.5f, p.Z));
-        rayPoint_2 = CreateRayPoint("RayPoint_2", new Vec3(p.X + w, p.Y + 0.5f, p.Z));
+        rayPoint_1 = RayPoints.Create(this, "RayPoint_1", new Vec3(p.X - w, p.Y + 0.5f, p.Z));
+        rayPoint_2 = RayPoints.Create(this, "RayPoint_2", new Vec3(p.X + w, p.Y + 0.5f, p.Z));
     }
 
     /// <summary>Every return into view draws a new cruising speed, also while following another vehicle.</summary>
@@ -107,13 +107,4 @@ public sealed partial class VehicleController : Component
     }
 
     // The wreck (a trigger contact with the player or another vehicle) and its pushes go here.
-
-    private SceneObject CreateRayPoint(string name, Vec3 worldPosition)
-    {
-        var point = new SceneObject(name);
-        point.Transform.Position = worldPosition;
-        point.Transform.SetParent(Transform, keepWorldPosition: true);
-        Engine.Add(point);
-        return point;
-    }
 }

@@ -1,0 +1,25 @@
+using Quorvel.Platform.Services;
+
+namespace Quorvel.Platform.Hosting;
+
+public sealed partial class Engine
+{
+    private OutsideServices? services;
+
+    /// <summary>
+    /// The packages from outside the game: adverts, leaderboards, the share sheet, the URL opener. Made on
+    /// first use, after every other subsystem, so its frame work follows the UI's.
+    /// </summary>
+    public OutsideServices Services
+    {
+        get
+        {
+            if (services is null)
+            {
+                services = new OutsideServices(this);
+                AddModule(services);
+            }
+            return services;
+        }
+    }
+}
