@@ -27,6 +27,9 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
         this.options = options ?? new WindowHostOptions();
     }
 
+    /// <summary>Starts the log line written once the first frame is on screen.</summary>
+    public const string FirstFrameMessage = "first frame presented";
+
     public Engine Engine { get; }
 
     public bool IsOpen => renderer is not null && !closed;
@@ -102,6 +105,7 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
         if (!drawing) RL.BeginDrawing();
         drawing = false;
         RL.EndDrawing();
+        if (FramesRun == 0) LogFirstFrame();
         FramesRun++;
         return !RL.WindowShouldClose() && !Engine.QuitRequested;
     }
@@ -156,6 +160,17 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
         engine.DrawOverlays();
         Rlgl.DrawRenderBatchActive();
         engine.Rendering.WritePendingCaptures();
+    }
+
+    /// <summary>
+    /// The moment the player first sees a picture, measured from the start of the process (the start-up
+    /// benchmark reads this line).
+    /// </summary>
+    private void LogFirstFrame()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        Engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{FirstFrameMessage} {ms:0} ms after the process started"));
     }
 
     private void HandleWindowKeys()
