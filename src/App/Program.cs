@@ -94,7 +94,7 @@ public static class Program
         if (!engine.Scenes.Exists(start))
         {
             engine.Dispose();
-            Console.Error.WriteLine($"quorvel-drive: there is no scene '{start}'");
+            Console.Error.WriteLine($"quorvel-drive: there is no scene '{start}'; the scenes are: {string.Join(", ", engine.Scenes.Names)}");
             return 2;
         }
 

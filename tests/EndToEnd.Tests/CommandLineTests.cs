@@ -23,6 +23,17 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void AnUnknownSceneIsAnsweredWithTheNamesThereAre()
+    {
+        using var run = AppRun.Start(display: null, "--scene", "gameplay");
+        Assert.Equal(2, run.WaitForExit());
+        string line = run.Output.Split('\n').Single(l => l.Contains("there is no scene 'gameplay'"));
+        Assert.Contains("the scenes are: ", line);
+        Assert.Contains("Gameplay", line);
+        Assert.Contains("Demo", line);
+    }
+
+    [Fact]
     public void HelpListsTheOptions()
     {
         using var run = AppRun.Start(display: null, "--help");

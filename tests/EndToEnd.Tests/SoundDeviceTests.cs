@@ -1,4 +1,6 @@
 using Quorvel.EndToEnd.Tests.Support;
+using Quorvel.Platform.Storage;
+using QuorvelGames;
 
 namespace Quorvel.EndToEnd.Tests;
 
@@ -37,6 +39,40 @@ public class SoundDeviceTests
         var summary = AutopilotSummary.From(run.Output);
         Assert.True(summary.CoinsCollected > 0, $"no coin was collected, so nothing was played: {summary}");
         Assert.True(peak > AudiblePeak, $"the sink heard nothing louder than {peak} in {seconds:0.0} s of recording; {summary}\nrecorder: {recorderErrors}\nserver:\n{server.Output}");
+    }
+
+    [SoundFact]
+    public void TheEngineNoteRisesWhileSpeedUpIsHeld()
+    {
+        // Music off, so the low end of the recording is the engine alone (the coins chime far above it).
+        string data = Path.Combine(Path.GetTempPath(), $"quorvel-e2e-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(data);
+        try
+        {
+            using (var prefs = new PreferenceStore(Path.Combine(data, PreferenceStore.FileName)))
+            {
+                prefs.SetInt(SoundManager.MUSIC_PREF_KEY, SoundManager.MUSIC_OFF);
+            }
+            using var server = PulseServer.Start();
+            using var recording = server.Record();
+            var environment = new Dictionary<string, string> { ["PULSE_SERVER"] = server.Address };
+            // The autopilot holds speed-up from the start: 3 s of ramp, then about 4 s to top speed.
+            using var run = AppRun.StartInWith(XDisplay.Name, data, environment, "--autopilot", "--frames", "660");
+            int code = run.WaitForExit(seconds: 120);
+            recording.Stop();
+            Assert.True(code == 0, $"the game exited with {code}:\n{run.Output}");
+
+            var pitch = EngineBand.CentroidsPerSecond(recording.Samples, SinkRecording.SampleRate);
+            int start = EngineBand.FirstAudible(recording.Samples, SinkRecording.SampleRate);
+            Assert.True(start >= 0 && start + 9 < pitch.Count, $"only {pitch.Count} s recorded, sound from second {start}");
+            float early = pitch[start + 1];
+            float late = Math.Max(pitch[start + 8], pitch[start + 9]);
+            Assert.True(late > early * 1.4f, $"the engine's band centre went from {early:0} Hz to {late:0} Hz; by second: {string.Join(" ", pitch.Select(p => p.ToString("0")))}");
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 
     private static string LogFile(string dataDirectory)

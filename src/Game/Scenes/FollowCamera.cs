@@ -1,3 +1,4 @@
+using Quorvel.Game.Desktop;
 using Quorvel.Platform.Objects;
 using Quorvel.Platform.Rendering;
 
@@ -30,6 +31,8 @@ internal static class FollowCamera
             c.IsMain = true;
         });
         camera.AddComponent<CameraController>();
+        // After the follow script, so the widening and the shake apply to where it put the camera.
+        camera.AddComponent<SpeedFeel>();
         return camera;
     }
 }

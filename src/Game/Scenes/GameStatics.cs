@@ -1,3 +1,4 @@
+using Quorvel.Game.Desktop;
 using Quorvel.Platform.Hosting;
 using QuorvelGames;
 
@@ -25,6 +26,7 @@ internal static class GameStatics
         AdManager.ResetStatics();
         ShareManager.ResetStatics();
         CharacterManager.ResetStatics();
+        PassingTraffic.ResetStatics();
     }
 
     /// <summary>

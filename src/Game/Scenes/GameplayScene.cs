@@ -1,4 +1,5 @@
 using Quorvel.Game.Content;
+using Quorvel.Game.Content.Audio;
 using Quorvel.Game.Desktop;
 using Quorvel.Platform.Audio;
 using Quorvel.Platform.Hosting;
@@ -47,5 +48,12 @@ internal static class GameplayScene
 
         // Esc, P and the pad's Start pause the run; so does switching away from the window.
         engine.Add(new SceneObject("Desktop Pause")).AddComponent<DesktopPause>();
+
+        // The engine's note follows the car's speed; traffic passing close by rushes past.
+        var engineSound = new SceneObject("Engine Sound");
+        engineSound.AddComponent<AudioPlayer>();
+        engineSound.AddComponent<EngineSound>(e => e.Configure(clips(SoundNames.EngineLoop), clips(SoundNames.Whoosh)));
+        engineSound.AddComponent<PassingTraffic>();
+        engine.Add(engineSound);
     }
 }

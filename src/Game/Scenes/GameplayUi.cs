@@ -7,18 +7,20 @@ using Quorvel.Platform.Ui;
 namespace Quorvel.Game.Scenes;
 
 /// <summary>
-/// Builds the gameplay screen: its canvas with the <see cref="GameplayUIManager"/> and the four
-/// driving buttons, thumb-sized in the bottom corners (turning on the left, speed on the right).
-/// Each button holds its flag while a finger, the mouse, its keys (W/↑, S/↓, A/←, D/→) or the pad
-/// (right/left trigger or bumper for the speed, d-pad or left stick for turning) is on it.
+/// Builds the gameplay screen: its canvas with the <see cref="GameplayUIManager"/>, the in-run display
+/// (<c>GameplayUi.Hud.cs</c>) and the four driving buttons, thumb-sized in the bottom corners (turning
+/// on the left, speed on the right). Each button holds its flag while a finger, the mouse, its keys
+/// (W/↑, S/↓, A/←, D/→) or the pad (right/left trigger or bumper for the speed, d-pad or left stick for
+/// turning) is on it.
 /// </summary>
-public static class GameplayUi
+public static partial class GameplayUi
 {
     public const string CanvasName = "GameplayCanvas";
     public const string SpeedUpButtonName = "SpeedUpBtn";
     public const string SpeedDownButtonName = "SpeedDownBtn";
     public const string TurnLeftButtonName = "TurnLeftBtn";
     public const string TurnRightButtonName = "TurnRightBtn";
+    public const string GameplayRootName = "GameplayUI";
 
     private const float Margin = 36f;
     private const float Gap = 24f;
@@ -37,29 +39,33 @@ public static class GameplayUi
         var root = canvas.SceneObject;
         var manager = root.AddComponent<GameplayUIManager>();
 
-        // The in-run display (score, bonus badge, coins, speed, distance, pause and resume) is laid out here.
+        // Everything of the run itself sits on one root, which the game-over screen replaces.
+        var gameplay = Panel.Create(root, GameplayRootName, Anchor.Stretch, Vec2.Zero, Vec2.Zero).SceneObject;
+        BuildHud(gameplay, manager);
 
-        var turnLeft = CreateDrivingButton(root, TurnLeftButtonName, Anchor.BottomLeft, new Vec2(Margin, Margin), turnButtonSize, ImageShape.ArrowLeft);
+        var turnLeft = CreateDrivingButton(gameplay, TurnLeftButtonName, Anchor.BottomLeft, new Vec2(Margin, Margin), turnButtonSize, ImageShape.ArrowLeft);
         Bind(turnLeft, Key.A, Key.Left, GamepadButton.DpadLeft, GamepadAxis.LeftX, -0.5f);
         turnLeft.PointerDown += manager.TurnLeftBtn_Down;
         turnLeft.PointerUp += manager.TurnLeftBtn_Up;
 
-        var turnRight = CreateDrivingButton(root, TurnRightButtonName, Anchor.BottomLeft, new Vec2(Margin + turnButtonSize.X + Gap, Margin), turnButtonSize, ImageShape.ArrowRight);
+        var turnRight = CreateDrivingButton(gameplay, TurnRightButtonName, Anchor.BottomLeft, new Vec2(Margin + turnButtonSize.X + Gap, Margin), turnButtonSize, ImageShape.ArrowRight);
         Bind(turnRight, Key.D, Key.Right, GamepadButton.DpadRight, GamepadAxis.LeftX, 0.5f);
         turnRight.PointerDown += manager.TurnRightBtn_Down;
         turnRight.PointerUp += manager.TurnRightBtn_Up;
 
-        var speedUp = CreateDrivingButton(root, SpeedUpButtonName, Anchor.BottomRight, new Vec2(-Margin, Margin), speedUpButtonSize, ImageShape.ArrowUp);
+        var speedUp = CreateDrivingButton(gameplay, SpeedUpButtonName, Anchor.BottomRight, new Vec2(-Margin, Margin), speedUpButtonSize, ImageShape.ArrowUp);
         Bind(speedUp, Key.W, Key.Up, GamepadButton.RightBumper, GamepadAxis.RightTrigger, 0.5f);
         speedUp.PointerDown += manager.SpeedUpBtn_Down;
         speedUp.PointerUp += manager.SpeedUpBtn_Up;
 
-        var speedDown = CreateDrivingButton(root, SpeedDownButtonName, Anchor.BottomRight, new Vec2(-(Margin + speedUpButtonSize.X + Gap), Margin), speedDownButtonSize, ImageShape.ArrowDown);
+        var speedDown = CreateDrivingButton(gameplay, SpeedDownButtonName, Anchor.BottomRight, new Vec2(-(Margin + speedUpButtonSize.X + Gap), Margin), speedDownButtonSize, ImageShape.ArrowDown);
         Bind(speedDown, Key.S, Key.Down, GamepadButton.LeftBumper, GamepadAxis.LeftTrigger, 0.5f);
         speedDown.PointerDown += manager.SpeedDownBtn_Down;
         speedDown.PointerUp += manager.SpeedDownBtn_Up;
 
         manager.SetTurnButtons(turnLeft.SceneObject, turnRight.SceneObject);
+        // Over the driving buttons, so the dimmed street takes every press while paused.
+        BuildPausedScreen(root, manager);
         engine.Add(root);
         return manager;
     }

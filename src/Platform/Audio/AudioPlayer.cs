@@ -13,6 +13,7 @@ public sealed class AudioPlayer : Component
     private AudioClip? clip;
     private bool loop;
     private float volume = 1f;
+    private float pitch = 1f;
     private bool mute;
     private MusicState state;
     private float time;
@@ -55,6 +56,22 @@ public sealed class AudioPlayer : Component
             if (volume == v) return;
             volume = v;
             system?.Backend.SetMusicVolume(Voice, AudibleMusicVolume);
+        }
+    }
+
+    /// <summary>
+    /// Playback rate of the music track, 0.25…4 (1 as recorded; 2 an octave up, twice as fast): a
+    /// looping engine note follows a car's speed with it. Takes effect at once, also while playing.
+    /// </summary>
+    public float Pitch
+    {
+        get => pitch;
+        set
+        {
+            float p = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 4f) : 1f;
+            if (pitch == p) return;
+            pitch = p;
+            system?.Backend.SetMusicPitch(Voice, p);
         }
     }
 
@@ -173,6 +190,7 @@ public sealed class AudioPlayer : Component
     {
         backend.SetMusic(Voice, clip, loop);
         backend.SetMusicVolume(Voice, AudibleMusicVolume);
+        backend.SetMusicPitch(Voice, pitch);
         if (state == MusicState.Stopped) return;
         time = 0;
         backend.PlayMusic(Voice);
@@ -183,7 +201,7 @@ public sealed class AudioPlayer : Component
     internal void AdvanceMusic(float deltaTime)
     {
         if (state != MusicState.Playing || clip is null) return;
-        time += deltaTime;
+        time += deltaTime * pitch;
         if (time < clip.Length) return;
         if (loop)
         {

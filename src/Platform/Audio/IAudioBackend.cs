@@ -28,6 +28,9 @@ internal interface IAudioBackend : IDisposable
 
     void SetMusicVolume(int voice, float volume);
 
+    /// <summary>Playback rate of the voice's track: 1 as recorded, 2 an octave up and twice as fast.</summary>
+    void SetMusicPitch(int voice, float pitch);
+
     /// <summary>Starts the voice's track from its beginning.</summary>
     void PlayMusic(int voice);
 

@@ -31,6 +31,7 @@ internal sealed unsafe partial class RaylibAudioBackend
         ch.Music = music;
         ch.Loaded = true;
         Raylib.SetMusicVolume(ch.Music, ch.Volume);
+        Raylib.SetMusicPitch(ch.Music, ch.Pitch);
     }
 
     public void SetMusicLoop(int voice, bool loop)
@@ -45,6 +46,14 @@ internal sealed unsafe partial class RaylibAudioBackend
         if (ch is null) return;
         ch.Volume = volume;
         if (ch.Loaded) Raylib.SetMusicVolume(ch.Music, volume);
+    }
+
+    public void SetMusicPitch(int voice, float pitch)
+    {
+        var ch = Channel(voice);
+        if (ch is null) return;
+        ch.Pitch = pitch;
+        if (ch.Loaded) Raylib.SetMusicPitch(ch.Music, pitch);
     }
 
     public void PlayMusic(int voice)
@@ -141,5 +150,6 @@ internal sealed unsafe partial class RaylibAudioBackend
         public Music Music;
         public bool Loaded;
         public float Volume = 1f;
+        public float Pitch = 1f;
     }
 }

@@ -96,6 +96,9 @@ public sealed class RecordingAudioBackend : IAudioBackend
         Add(AudioEventKind.MusicVolume, m.Clip, volume, voice);
     }
 
+    // A pitch that follows a car's speed moves every frame: it is kept in the music state, not logged.
+    void IAudioBackend.SetMusicPitch(int voice, float pitch) => music[voice] = Music(voice) with { Pitch = pitch };
+
     void IAudioBackend.PlayMusic(int voice) => SetState(voice, MusicState.Playing, AudioEventKind.MusicPlay);
 
     void IAudioBackend.PauseMusic(int voice) => SetState(voice, MusicState.Paused, AudioEventKind.MusicPause);

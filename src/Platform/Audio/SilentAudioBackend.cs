@@ -21,6 +21,8 @@ internal sealed class SilentAudioBackend : IAudioBackend
 
     public void SetMusicVolume(int voice, float volume) { }
 
+    public void SetMusicPitch(int voice, float pitch) { }
+
     public void PlayMusic(int voice) { }
 
     public void PauseMusic(int voice) { }

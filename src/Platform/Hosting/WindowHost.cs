@@ -1,3 +1,4 @@
+using Quorvel.Platform.Input;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Rendering.Raylib;
 using Raylib_cs;
@@ -173,10 +174,15 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
         Engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{FirstFrameMessage} {ms:0} ms after the process started"));
     }
 
+    /// <summary>
+    /// Reads the input of the frame just finished (the engine's state holds it until the next poll), so the
+    /// fullscreen keys see taps from the window's queue of presses like every other key.
+    /// </summary>
     private void HandleWindowKeys()
     {
-        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
-        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter))))
+        var input = Engine.Input;
+        bool alt = input.IsKeyHeld(Key.LeftAlt) || input.IsKeyHeld(Key.RightAlt);
+        if (input.WasKeyPressed(Key.F11) || (alt && input.WasKeyPressed(Key.Enter)))
         {
             ToggleFullscreen();
         }

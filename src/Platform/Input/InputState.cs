@@ -8,6 +8,7 @@ public sealed class InputState
 {
     private readonly bool[] keys = new bool[(int)Key.Count];
     private readonly bool[] previousKeys = new bool[(int)Key.Count];
+    private readonly bool[] tappedKeys = new bool[(int)Key.Count];
     private readonly bool[] buttons = new bool[(int)GamepadButton.Count];
     private readonly bool[] previousButtons = new bool[(int)GamepadButton.Count];
     private readonly float[] axes = new float[(int)GamepadAxis.Count];
@@ -42,7 +43,11 @@ public sealed class InputState
 
     public bool IsKeyHeld(Key key) => keys[(int)key];
 
-    public bool WasKeyPressed(Key key) => keys[(int)key] && !previousKeys[(int)key];
+    /// <summary>
+    /// The key went down since last frame: it is held now and was not, or the source saw a press that was
+    /// already released again within the frame (a short tap still counts, exactly once).
+    /// </summary>
+    public bool WasKeyPressed(Key key) => tappedKeys[(int)key] || (keys[(int)key] && !previousKeys[(int)key]);
 
     public bool WasKeyReleased(Key key) => !keys[(int)key] && previousKeys[(int)key];
 
@@ -55,6 +60,15 @@ public sealed class InputState
     public float GetAxis(GamepadAxis axis) => axes[(int)axis];
 
     public void SetKey(Key key, bool held) => keys[(int)key] = held;
+
+    /// <summary>
+    /// A source reports a press it saw during the frame, whether or not the key is still down; sources
+    /// that read the window's queue of key presses call it so a tap shorter than a frame is never lost.
+    /// </summary>
+    public void MarkKeyPressed(Key key)
+    {
+        if (key > Key.None && key < Key.Count) tappedKeys[(int)key] = true;
+    }
 
     public void SetButton(GamepadButton button, bool held) => buttons[(int)button] = held;
 
@@ -71,6 +85,7 @@ public sealed class InputState
     {
         Array.Copy(keys, previousKeys, keys.Length);
         Array.Copy(buttons, previousButtons, buttons.Length);
+        Array.Clear(tappedKeys);
         previousPointerHeld = pointerHeld;
         PointerCapturedByUi = false;
     }
@@ -78,7 +93,7 @@ public sealed class InputState
     internal void EndPoll()
     {
         bool any = false;
-        for (int i = 0; i < keys.Length && !any; i++) any = keys[i] && !previousKeys[i];
+        for (int i = 0; i < keys.Length && !any; i++) any = tappedKeys[i] || (keys[i] && !previousKeys[i]);
         for (int i = 0; i < buttons.Length && !any; i++) any = buttons[i] && !previousButtons[i];
         AnyKeyPressed = any;
     }
@@ -87,6 +102,7 @@ public sealed class InputState
     public void ReleaseAll()
     {
         Array.Clear(keys);
+        Array.Clear(tappedKeys);
         Array.Clear(buttons);
         Array.Clear(axes);
         pointerHeld = false;

@@ -36,6 +36,9 @@ public sealed class RaylibInputSource : IInputSource
     {
         if (!Raylib.IsWindowReady()) return;
         for (int k = 1; k < keyMap.Length; k++) state.SetKey((Key)k, Raylib.IsKeyDown(keyMap[k]));
+        // The numpad's Enter is Enter to the game.
+        if (Raylib.IsKeyDown(KeyboardKey.KpEnter)) state.SetKey(Key.Enter, true);
+        DrainPressedKeys(state);
         PollPointer(state);
         bool pad = Raylib.IsGamepadAvailable(Gamepad);
         state.GamepadAvailable = pad;
@@ -98,6 +101,30 @@ public sealed class RaylibInputSource : IInputSource
         if (half <= 0) return 0;
         float reach = Math.Max(0.05f, MouseTiltReach) * half;
         return Math.Clamp((pointer.X - half) / reach, -1f, 1f);
+    }
+
+    /// <summary>
+    /// The window's queue holds every press since the last poll, also one already released again; the
+    /// held states alone would miss a tap shorter than a frame. The queue is emptied here each frame.
+    /// </summary>
+    private static void DrainPressedKeys(InputState state)
+    {
+        // The queue is bounded in the native library; the cap only guards against a misbehaving one.
+        for (int n = 0; n < 64; n++)
+        {
+            var pressed = (KeyboardKey)Raylib.GetKeyPressed();
+            if (pressed == KeyboardKey.Null) return;
+            state.MarkKeyPressed(pressed == KeyboardKey.KpEnter ? Key.Enter : ToKey(pressed));
+        }
+    }
+
+    private static Key ToKey(KeyboardKey key)
+    {
+        for (int k = 1; k < keyMap.Length; k++)
+        {
+            if (keyMap[k] == key) return (Key)k;
+        }
+        return Key.None;
     }
 
     private static KeyboardKey[] BuildKeyMap()

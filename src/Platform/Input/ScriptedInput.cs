@@ -7,6 +7,7 @@ namespace Quorvel.Platform.Input;
 public sealed class ScriptedInput : IInputSource
 {
     private readonly HashSet<Key> keys = new();
+    private readonly List<Key> taps = new();
     private readonly HashSet<GamepadButton> buttons = new();
     private readonly HashSet<string> uiButtons = new(StringComparer.Ordinal);
     private readonly float[] axes = new float[(int)GamepadAxis.Count];
@@ -20,6 +21,9 @@ public sealed class ScriptedInput : IInputSource
     public void HoldKey(Key key) => keys.Add(key);
 
     public void ReleaseKey(Key key) => keys.Remove(key);
+
+    /// <summary>Presses and releases the key between two polls, as a short tap does: only the next frame sees the press.</summary>
+    public void TapKey(Key key) => taps.Add(key);
 
     public void HoldButton(GamepadButton button) => buttons.Add(button);
 
@@ -46,6 +50,7 @@ public sealed class ScriptedInput : IInputSource
     public void ReleaseAll()
     {
         keys.Clear();
+        taps.Clear();
         buttons.Clear();
         uiButtons.Clear();
         Array.Clear(axes);
@@ -56,6 +61,8 @@ public sealed class ScriptedInput : IInputSource
     public void Poll(InputState state)
     {
         for (int k = 1; k < (int)Key.Count; k++) state.SetKey((Key)k, keys.Contains((Key)k));
+        for (int i = 0; i < taps.Count; i++) state.MarkKeyPressed(taps[i]);
+        taps.Clear();
         for (int b = 0; b < (int)GamepadButton.Count; b++) state.SetButton((GamepadButton)b, buttons.Contains((GamepadButton)b));
         for (int a = 0; a < axes.Length; a++) state.SetAxis((GamepadAxis)a, axes[a]);
         state.GamepadAvailable = GamepadAvailable;

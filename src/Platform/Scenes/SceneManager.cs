@@ -35,6 +35,17 @@ public sealed class SceneManager
 
     public bool Exists(string name) => scenes.ContainsKey(name);
 
+    /// <summary>Every registered scene's name, sorted (for messages such as a command line's).</summary>
+    public IReadOnlyList<string> Names
+    {
+        get
+        {
+            var names = new List<string>(scenes.Keys);
+            names.Sort(StringComparer.Ordinal);
+            return names;
+        }
+    }
+
     /// <summary>Opens the named scene at the start of the next frame. An unknown name is logged and changes nothing.</summary>
     public bool Load(string name)
     {

@@ -43,6 +43,10 @@ public sealed class AppRun : IDisposable
     public static AppRun StartWith(string? display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
         Launch(display, null, environment, args);
 
+    /// <summary>Starts the game keeping its files in <paramref name="dataDirectory"/> (left in place), with extra environment variables.</summary>
+    public static AppRun StartInWith(string? display, string dataDirectory, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Launch(display, dataDirectory, environment, args);
+
     private static AppRun Launch(string? display, string? dataDirectory, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
         string app = Path.Combine(AppContext.BaseDirectory, "QuorvelDrive.dll");

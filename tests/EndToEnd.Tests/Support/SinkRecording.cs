@@ -19,6 +19,9 @@ public sealed class SinkRecording : IDisposable
         errors = recorder.StandardError.ReadToEndAsync();
     }
 
+    /// <summary>What was recorded, once <see cref="Stop"/> has ended it.</summary>
+    public short[] Samples { get; private set; } = [];
+
     /// <summary>Ends the recording; the loudest sample heard, 0 to 32768, and seconds recorded.</summary>
     public (int Peak, double Seconds, string Errors) Stop()
     {
@@ -27,11 +30,12 @@ public sealed class SinkRecording : IDisposable
         copying.Wait(TimeSpan.FromSeconds(5));
         errors.Wait(TimeSpan.FromSeconds(5));
         var bytes = data.ToArray();
+        Samples = new short[bytes.Length / 2];
         int peak = 0;
-        for (int i = 0; i + 1 < bytes.Length; i += 2)
+        for (int i = 0; i < Samples.Length; i++)
         {
-            int sample = (short)(bytes[i] | (bytes[i + 1] << 8));
-            peak = Math.Max(peak, Math.Abs(sample));
+            Samples[i] = (short)(bytes[2 * i] | (bytes[(2 * i) + 1] << 8));
+            peak = Math.Max(peak, Math.Abs((int)Samples[i]));
         }
         return (peak, bytes.Length / 2 / (double)SampleRate, errors.IsCompleted ? errors.Result : "");
     }

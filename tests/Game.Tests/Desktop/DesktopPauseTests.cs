@@ -29,6 +29,21 @@ public sealed class DesktopPauseTests : IDisposable
     }
 
     [Fact]
+    public void EveryShortTapTogglesExactlyOnce()
+    {
+        run.Host.RunFrames(5);
+        var states = new List<GameState>();
+        for (int i = 0; i < 4; i++)
+        {
+            // Down and up again between two frames: the held state never shows it.
+            run.Input.TapKey(Key.Escape);
+            run.Host.RunFrames(2);
+            states.Add(GameplayRun.Game.GameState);
+        }
+        Assert.Equal(new[] { GameState.Pause, GameState.Playing, GameState.Pause, GameState.Playing }, states);
+    }
+
+    [Fact]
     public void LosingFocusPausesAndComingBackDoesNotResume()
     {
         run.Host.RunFrames(5);

@@ -208,6 +208,28 @@ public sealed class PlayerDrivingTests
         Assert.Equal(0f, scene.CarPosition.X);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    public void SlowFramesNeverCarryTheCarThroughARail(int side)
+    {
+        using var scene = new DrivingScene();
+        // A rail as thin as the street's, its inner face 5 m beyond the car's side.
+        scene.AddObstacle(new Vec3(side * 6.1f, 1.5f, 0f), new Vec3(0.2f, 3f, 800f), "Barrier");
+        scene.StartAndFinishRamp();
+        scene.Hold(side < 0 ? Key.A : Key.D);
+        scene.RunSeconds(0.5f);
+        Assert.InRange(MathF.Abs(scene.CarPosition.X), 0.5f, 3f);
+
+        // The machine gets too busy for more than ten frames a second: each one carries the car ~1.9 m sideways.
+        scene.Host.FrameTime = 0.1f;
+        scene.RunFrames(20);
+
+        // Turned its full 18°, the front corner stands about 1.58 m out from the middle: it ends at the rail.
+        Assert.InRange(MathF.Abs(scene.CarPosition.X), 4.3f, 4.45f);
+        Assert.Equal(side, MathF.Sign(scene.CarPosition.X));
+    }
+
     [Fact]
     public void ProbePointsRideAtTheFrontCornersWhereTheyCannotMeetTheCarItself()
     {

@@ -26,6 +26,22 @@ public class ButtonBindingTests
     }
 
     [Fact]
+    public void ATapShorterThanAFrameClicksOnce()
+    {
+        using var scene = new UiScene();
+        var b = scene.AddButton("PauseBtn", Anchor.TopLeft, new Vec2(20, -20), new Vec2(60, 60));
+        b.Button.Key = Key.P;
+
+        // Pressed and released between two polls: the key is never seen held.
+        scene.Input.TapKey(Key.P);
+        scene.Host.RunFrame();
+        Assert.Equal("down", b.Joined);
+        scene.Host.RunFrames(3);
+
+        Assert.Equal("down up click", b.Joined);
+    }
+
+    [Fact]
     public void AKeyAlreadyHeldWhenTheButtonAppearsDoesNotPressIt()
     {
         using var scene = new UiScene();

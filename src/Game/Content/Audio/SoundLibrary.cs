@@ -29,7 +29,7 @@ public sealed partial class SoundLibrary
     {
         this.log = log ?? Log.Silent;
         CacheFolder = cacheDirectory is null ? null : Path.Combine(cacheDirectory, "sounds", $"v{GeneratorVersion}");
-        TotalSteps = SoundNames.Effects.Count;
+        TotalSteps = SoundNames.SingleStep.Count;
         foreach (string name in SoundNames.Music) TotalSteps += CreateTrack(name).StepCount;
     }
 
@@ -64,7 +64,7 @@ public sealed partial class SoundLibrary
     public IEnumerator Building()
     {
         PruneOldCaches();
-        foreach (string name in SoundNames.Effects)
+        foreach (string name in SoundNames.SingleStep)
         {
             if (!clips.ContainsKey(name) && !TryLoadCached(name))
             {

@@ -57,7 +57,7 @@ public sealed partial class GameManager
                 {
                     var sounds = SoundManager.Instance;
                     sounds?.PlaySound(sounds.scored, true, 1f);
-                    // The HUD's multiplier badge pulses here (ScalingCoverImg on the HUD's object).
+                    GameplayUIManager.Instance?.ScaleCorverImg();
                     BonusScoreCount++;
                     float t = delayTimeForBonusScore;
                     while (t > 0f)

@@ -1,10 +1,12 @@
 using Quorvel.Platform.Objects;
 
 /// <summary>
-/// The screen manager of a run. The driving buttons do not act themselves: each raises its hold
-/// flag on pointer-down and lowers it on pointer-up, and the car, the bonus counter and the tile
-/// contents read the flags. Nothing else writes them, so pausing leaves a held flag up.
-/// The driving buttons live in <c>GameplayUIManager.DrivingButtons.cs</c>.
+/// The screen manager of a run: the in-run display (<c>GameplayUIManager.Hud.cs</c>), the revive offer
+/// (<c>.Revive.cs</c>), the game-over screen (<c>.GameOver.cs</c>), the reward count (<c>.Rewards.cs</c>)
+/// and the driving buttons (<c>.DrivingButtons.cs</c>). The scene supplies every panel and label; the
+/// manager only shows and hides them and writes their texts, positions and scales. The screens follow
+/// the game flow through its state event, so a pause, a revive offer or the end of the run shows
+/// whoever caused it.
 /// </summary>
 public sealed partial class GameplayUIManager : Component
 {
@@ -25,11 +27,32 @@ public sealed partial class GameplayUIManager : Component
     /// <summary>Empties the static, for tests that run several runs in one process.</summary>
     internal static void ResetStatics() => Instance = null;
 
+    /// <summary>The game flow's state changes: each state opens its own screen, whoever caused it.</summary>
+    public void GameManager_GameStateChanged(GameState state)
+    {
+        switch (state)
+        {
+            case GameState.Revive:
+                ShowPausedUI(false);
+                break;
+            case GameState.Pause:
+                ShowPausedUI(true);
+                break;
+            case GameState.Playing:
+                ShowPausedUI(false);
+                break;
+        }
+    }
+
     protected override void Awake()
     {
         ReplaceOlderInstance(Instance, this);
         Instance = this;
     }
+
+    protected override void OnEnable() => GameManager.GameStateChanged += GameManager_GameStateChanged;
+
+    protected override void OnDisable() => GameManager.GameStateChanged -= GameManager_GameStateChanged;
 
     protected override void OnDestroy()
     {
@@ -38,8 +61,19 @@ public sealed partial class GameplayUIManager : Component
 
     protected override void Start()
     {
-        // The in-run display shows itself and hides the game-over, reward and resume panels here.
+        gameplayUI?.SetActive(true);
+        unPauseBtn?.SetActive(false);
+        pausedUI?.SetActive(false);
         HideTurnButtonsInTiltMode();
         // The game-services sign-in follows here.
     }
+
+    protected override void Update()
+    {
+        var game = GameManager.Instance;
+        if (game is null) return;
+        if (game.GameState == GameState.Playing) UpdateInRunDisplay(game);
+    }
+
+    private static void SetShown(SceneObject? obj, bool shown) => obj?.SetActive(shown);
 }

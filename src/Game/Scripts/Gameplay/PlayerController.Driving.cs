@@ -26,7 +26,7 @@ public sealed partial class PlayerController
         Transform.LookAlong(movingDir);
         var euler = Transform.EulerAngles;
 
-        float x = IsBlockedByBarrier() ? position.X : position.X + (movingDir.X * turningSpeed * dt);
+        float x = IsBlockedByBarrier() ? position.X : position.X + StopShortOfBarrier(movingDir.X * turningSpeed * dt);
         // The lean is set afresh from an upright facing every frame, so it never builds up.
         Transform.EulerAngles = new Vec3(euler.X, euler.Y, euler.Z + (inputX * turningSpeed * dt));
         Transform.Position = new Vec3(x, position.Y, position.Z + (speed * dt));
@@ -40,6 +40,19 @@ public sealed partial class PlayerController
         var physics = Engine.Physics;
         return (physics.Raycast(rayPointLeft.Transform.Position, -Vec3.UnitX, BarrierProbeLength, out hit) && hit.Collider.CompareTag(BarrierTag))
             || (physics.Raycast(rayPointRight.Transform.Position, Vec3.UnitX, BarrierProbeLength, out hit) && hit.Collider.CompareTag(BarrierTag));
+    }
+
+    /// <summary>
+    /// A slow frame (up to a tenth of a second) can carry the car sideways further than the probes reach,
+    /// and through a rail in one step; the step then ends at the rail instead, so the car never leaves the street.
+    /// </summary>
+    private float StopShortOfBarrier(float dx)
+    {
+        if (MathF.Abs(dx) <= BarrierProbeLength) return dx;
+        var probe = dx < 0f ? rayPointLeft : rayPointRight;
+        var dir = dx < 0f ? -Vec3.UnitX : Vec3.UnitX;
+        if (!Engine.Physics.Raycast(probe.Transform.Position, dir, MathF.Abs(dx), out hit) || !hit.Collider.CompareTag(BarrierTag)) return dx;
+        return MathF.Sign(dx) * hit.Distance;
     }
 
     /// <summary>Only once a speed ramp has ended; slow-down wins over speed-up. A bound holds from the frame after it was crossed.</summary>

@@ -63,6 +63,8 @@ public sealed partial class PlayerController : Component
 
     public float GetMinMovingSpeed() => minMovingForwardSpeed;
 
+    public float GetMaxMovingSpeed() => maxMovingForwardSpeed;
+
     /// <summary>
     /// Sets the tunable numbers that differ from their defaults. Scene builders and tests call it
     /// before the car's first frame; arguments left out keep their values.

@@ -9,7 +9,7 @@ public sealed class RenderedSounds
 {
     public RenderedSounds()
     {
-        foreach (string name in SoundNames.Effects)
+        foreach (string name in SoundNames.SingleStep)
         {
             var mono = EffectSounds.Render(name);
             Sounds[name] = new Rendered(mono, mono, EffectBuilder.Rate);

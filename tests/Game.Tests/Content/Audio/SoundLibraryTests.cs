@@ -36,7 +36,7 @@ public sealed class SoundLibraryTests : IDisposable
             Assert.Null(steps.Current);
             Assert.InRange(library.Progress, last, 1f);
             last = library.Progress;
-            if (++count == SoundNames.Effects.Count)
+            if (++count == SoundNames.SingleStep.Count)
             {
                 Assert.True(library.TryGet(SoundNames.Tick, out _));
                 Assert.False(library.TryGet(SoundNames.CountryMusic, out _));
@@ -108,9 +108,9 @@ public sealed class SoundLibraryTests : IDisposable
 
         // The effects come first, each a step; the music would fail the same way.
         var steps = library.Building();
-        for (int i = 0; i < SoundNames.Effects.Count; i++) Assert.True(steps.MoveNext());
+        for (int i = 0; i < SoundNames.SingleStep.Count; i++) Assert.True(steps.MoveNext());
 
-        foreach (string name in SoundNames.Effects) Assert.True(library.Get(name).WavData.SequenceEqual(rendered.Wav(name)));
+        foreach (string name in SoundNames.SingleStep) Assert.True(library.Get(name).WavData.SequenceEqual(rendered.Wav(name)));
         Assert.Single(logLines.Lines, l => l.Contains("cannot write the sound cache"));
     }
 

@@ -15,6 +15,8 @@ public class SynthesizedSoundTests
 
     public static TheoryData<string> Music() => new(SoundNames.Music);
 
+    public static TheoryData<string> Loops() => new(SoundNames.Loops);
+
     public static TheoryData<string> All() => new(SoundNames.All);
 
     [Theory]
@@ -58,6 +60,19 @@ public class SynthesizedSoundTests
         Assert.InRange(Mastering.Loudness(s.Left, s.Right, s.Rate), MusicTrack.TargetLoudness * 0.9f, MusicTrack.TargetLoudness * 1.05f);
         // Soft clipping only rounds off rare peaks; it does not flatten the music.
         Assert.True(ShareAbove(s.Left, Mastering.Knee) < 0.01, $"{name}: {ShareAbove(s.Left, Mastering.Knee):P2} of the samples are in the clipper");
+    }
+
+    [Theory]
+    [MemberData(nameof(Loops))]
+    public void ShortLoopsJoinWithoutASeamAndSitUnderTheMusic(string name)
+    {
+        var x = rendered.Sounds[name].Left;
+
+        float seam = MathF.Abs(x[0] - x[^1]);
+        float largest = 0;
+        for (int i = 0; i < x.Length - 1; i++) largest = MathF.Max(largest, MathF.Abs(x[i + 1] - x[i]));
+        Assert.True(seam <= largest, $"{name}: the jump at the loop point is {seam:0.0000}, the largest step inside {largest:0.0000}");
+        Assert.InRange(Rms(x), 0.05f, 0.35f);
     }
 
     [Theory]

@@ -14,6 +14,8 @@ internal static partial class EffectSounds
         SoundNames.CarUnlock => CarUnlock(),
         SoundNames.ViewUnlock => ViewUnlock(),
         SoundNames.CarCrash => CarCrash(),
+        SoundNames.EngineLoop => EngineLoop(),
+        SoundNames.Whoosh => Whoosh(),
         _ => throw new ArgumentException($"no effect called '{name}'", nameof(name)),
     };
 }
