@@ -7,6 +7,7 @@ using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Input;
 using Quorvel.Platform.Randomness;
 using Quorvel.Platform.Storage;
+using Quorvel.Platform.Ui;
 
 namespace Quorvel.App;
 
@@ -59,6 +60,8 @@ public static class Program
 
     private static int Run(AppArguments arguments, AppFolders folders, Log log)
     {
+        // Read (or build) the UI's atlas while the engine starts and the window opens.
+        UiSystem.PrepareAtlasInBackground(folders.CacheDirectory);
         var engine = new Engine(new EngineOptions
         {
             Log = log,
@@ -91,6 +94,14 @@ public static class Program
         GameScenes.Register(engine, new SoundLibrary(folders.CacheDirectory, log));
         arguments.Choices.Apply();
         string start = arguments.Scene ?? FirstScene(engine);
+        if (arguments.Scene is null && arguments.Frames == 0 && engine.Scenes.Exists(GameScenes.Loading))
+        {
+            // The loading screen is the first picture: it draws at once and prepares the first scene (its
+            // sounds, on a fresh install) in the background instead of keeping the window black meanwhile.
+            // A counted run (--frames, --screenshot) opens the scene at once, so its frames are the scene's.
+            SceneLoader.SetTargetScene(start);
+            start = GameScenes.Loading;
+        }
         if (!engine.Scenes.Exists(start))
         {
             engine.Dispose();
