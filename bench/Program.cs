@@ -21,6 +21,7 @@ public static class Program
         ["render-game-low"] = ("the game render benchmark at the Low render quality: no multisampling, shorter draw distance (needs a display)", static () => GameRenderBench.Run(RenderQuality.Low)),
         ["render-nomsaa"] = ("the render benchmark without multisampling", static () => RenderBench.Run(multisampling: false)),
         ["drive"] = ("a busy two-way run in the real gameplay scene, speed-up held, headless", DriveBench.Run),
+        ["drive-long"] = ("30 simulated minutes of a busy run: garbage and gen-0 collections while driving, resident memory from 2 to 30 minutes", DriveLongBench.Run),
         ["street"] = ("street recycling and pooled spawning in steady play", StreetBench.Run),
         ["startup"] = ("the game started as a process: first frame on screen, warm cache and fresh data folder (needs a display)", StartupBench.Run),
         ["audio"] = ("synthesis time and level of every sound; writes the WAVs to the temp folder", AudioBench.Run),

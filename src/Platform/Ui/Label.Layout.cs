@@ -45,6 +45,7 @@ public sealed partial class Label
         layoutDirty = false;
         layoutFace = face;
         layoutCharacterSpacing = CharacterSpacing;
+        var text = Chars;
         if (glyphs.Length < text.Length) glyphs = new int[Math.Max(text.Length, glyphs.Length * 2)];
         glyphCount = 0;
         lineCount = 0;

@@ -11,20 +11,54 @@ namespace Quorvel.Platform.Ui;
 public sealed partial class Label : Graphic
 {
     private string text = string.Empty;
+    private char[] chars = new char[16];
+    private int charCount;
+    private bool inChars;
     private FontStyle style;
 
-    /// <summary>Setting the same text again is free; a different one is laid out on the next measure or draw.</summary>
+    /// <summary>
+    /// Setting the same text again is free; a different one is laid out on the next measure or draw. After
+    /// <see cref="SetText"/> or <see cref="SetNumber(long, string)"/>, reading it builds the string once.
+    /// </summary>
     public string Text
     {
-        get => text;
+        get
+        {
+            if (inChars)
+            {
+                text = new string(chars, 0, charCount);
+                inChars = false;
+            }
+            return text;
+        }
         set
         {
             value ??= string.Empty;
-            if (string.Equals(text, value, StringComparison.Ordinal)) return;
+            if (!inChars && string.Equals(text, value, StringComparison.Ordinal)) return;
             text = value;
+            inChars = false;
             layoutDirty = true;
             numberCacheValid = false;
         }
+    }
+
+    /// <summary>What is shown, without building a string.</summary>
+    internal ReadOnlySpan<char> Chars => inChars ? chars.AsSpan(0, charCount) : text.AsSpan();
+
+    /// <summary>
+    /// Shows these characters, kept in the label's own buffer: a reading that changes every frame (a
+    /// distance, a speed) costs no allocation. The same characters again are free.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Chars)) return;
+        if (chars.Length < value.Length) chars = new char[Math.Max(value.Length, chars.Length * 2)];
+        value.CopyTo(chars);
+        charCount = value.Length;
+        inChars = true;
+        text = string.Empty;
+        layoutDirty = true;
+        numberCacheValid = false;
     }
 
     /// <summary>Height of one line of text (the face's ascender to descender) in canvas units: a 40-unit label fills a 40-unit panel.</summary>
@@ -69,15 +103,31 @@ public sealed partial class Label : Graphic
     public float ShadowSoftness { get; set; } = 2f;
 
     /// <summary>
-    /// Shows an integer with an optional prefix and suffix ("X" + 3, 72 + " Km/H"), building the
-    /// string only when one of them changed, so a per-frame update of a steady value allocates nothing.
+    /// Shows an integer with an optional prefix and suffix ("X" + 3, 72 + " Km/H"), written into the label's
+    /// own buffer, so a per-frame update allocates nothing, whether the value changed or not.
     /// </summary>
     public void SetNumber(long value, string? suffix = null) => SetNumber(null, value, suffix);
 
     public void SetNumber(string? prefix, long value, string? suffix = null)
     {
         if (numberCacheValid && value == cachedNumber && ReferenceEquals(prefix, cachedPrefix) && ReferenceEquals(suffix, cachedSuffix)) return;
-        Text = string.Concat(prefix, value.ToString(System.Globalization.CultureInfo.InvariantCulture), suffix);
+        int length = (prefix?.Length ?? 0) + 20 + (suffix?.Length ?? 0);
+        if (length > 256)
+        {
+            Text = string.Concat(prefix, value.ToString(System.Globalization.CultureInfo.InvariantCulture), suffix);
+        }
+        else
+        {
+            Span<char> buffer = stackalloc char[length];
+            int n = 0;
+            prefix.AsSpan().CopyTo(buffer);
+            n += prefix?.Length ?? 0;
+            value.TryFormat(buffer[n..], out int digits, default, System.Globalization.CultureInfo.InvariantCulture);
+            n += digits;
+            suffix.AsSpan().CopyTo(buffer[n..]);
+            n += suffix?.Length ?? 0;
+            SetText(buffer[..n]);
+        }
         cachedNumber = value;
         cachedPrefix = prefix;
         cachedSuffix = suffix;
@@ -96,7 +146,7 @@ public sealed partial class Label : Graphic
 
     internal override void Draw(UiPainter painter, in UiTransform map, Vec2 size, Rgba tint)
     {
-        if (text.Length == 0) return;
+        if (Chars.Length == 0) return;
         EnsureLayout();
         painter.DrawLabel(this, map, size, tint);
     }

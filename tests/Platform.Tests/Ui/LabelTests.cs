@@ -97,6 +97,38 @@ public class LabelTests
     }
 
     [Fact]
+    public void AReadingThatChangesEveryFrameAllocatesNothingOnceWarm()
+    {
+        var label = new Label();
+        const string Unit = " M";
+        Span<char> text = stackalloc char[16];
+        for (int i = 0; i < 10; i++)
+        {
+            label.SetNumber(i, Unit);
+            _ = label.MeasuredSize;
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int metres = 100; metres < 1100; metres++)
+        {
+            label.SetNumber(metres, Unit);
+            _ = label.MeasuredSize;
+            metres.TryFormat(text, out int n);
+            label.SetText(text[..n]);
+            _ = label.MeasuredSize;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("1099", label.Text);
+        // Read once, the text is a string like any other and the same characters again change nothing.
+        label.SetText("1099");
+        Assert.Same(label.Text, label.Text);
+        label.SetNumber(7, Unit);
+        Assert.Equal("7 M", label.Text);
+    }
+
+    [Fact]
     public void CharactersTheFaceLacksMeasureAsAQuestionMark()
     {
         using var scene = new UiScene();

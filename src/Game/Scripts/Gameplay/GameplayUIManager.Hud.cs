@@ -27,6 +27,7 @@ public sealed partial class GameplayUIManager
     private Label? speedTxt;
     private Label? currentDistanceTxt;
     private Panel? scoreBonusUI_CoverImg;
+    private readonly Stack<PulsingCover> sparePulses = new();
 
     /// <summary>The in-run display's wiring.</summary>
     internal void SetHud(
@@ -100,7 +101,7 @@ public sealed partial class GameplayUIManager
             label.SetNumber((long)MathF.Round(metres, MidpointRounding.ToEven), MetresSuffix);
             return;
         }
-        // Formatted on the stack and compared with what is shown, so a steady reading builds no string.
+        // Formatted on the stack into the label's own buffer, so the reading builds no string.
         Span<char> text = stackalloc char[48];
         if (!(metres / 1000f).TryFormat(text, out int n, "0.00", CultureInfo.InvariantCulture) || n + KilometresSuffix.Length > text.Length)
         {
@@ -108,8 +109,7 @@ public sealed partial class GameplayUIManager
             return;
         }
         KilometresSuffix.AsSpan().CopyTo(text[n..]);
-        var shown = text[..(n + KilometresSuffix.Length)];
-        if (!shown.SequenceEqual(label.Text)) label.Text = new string(shown);
+        label.SetText(text[..(n + KilometresSuffix.Length)]);
     }
 
     /// <summary>The car's speed in whole km/h, halves to the even neighbour.</summary>
@@ -152,29 +152,72 @@ public sealed partial class GameplayUIManager
         if (currentDistanceTxt is not null) SetDistanceText(currentDistanceTxt, car.Transform.Position.Z);
     }
 
-    /// <summary>Swells the badge's cover to 1.1 and back, 0.15 s each way; pulses started meanwhile overlap.</summary>
+    /// <summary>
+    /// Swells the badge's cover to 1.1 and back, 0.15 s each way; pulses started meanwhile overlap. Ended
+    /// pulses are kept for the next ones, so the badge's pulse allocates nothing in a run.
+    /// </summary>
     private IEnumerator ScalingCoverImg()
     {
-        var cover = scoreBonusUI_CoverImg;
-        if (cover is null) yield break;
-        var small = Vec2.One;
-        var large = small * 1.1f;
-        cover.LocalScale = new Vec3(1f, 1f, 0f);
+        var pulse = sparePulses.Count > 0 ? sparePulses.Pop() : new PulsingCover(this);
+        return pulse.Begin();
+    }
 
-        float t = 0f;
-        while (t < PulseTime)
+    /// <summary>The routine body of <see cref="ScalingCoverImg"/>: one step per frame, swelling, then shrinking back.</summary>
+    private sealed class PulsingCover : IEnumerator
+    {
+        private readonly GameplayUIManager owner;
+        private Panel? cover;
+        private float t;
+        private bool shrinking;
+        private bool ended = true;
+
+        public PulsingCover(GameplayUIManager owner) => this.owner = owner;
+
+        public object? Current => null;
+
+        public PulsingCover Begin()
         {
-            t += Clock.DeltaTime;
-            SetPulseScale(cover, small, large, t);
-            yield return null;
+            cover = null;
+            t = 0f;
+            shrinking = false;
+            ended = false;
+            return this;
         }
-        // Back down, starting in the frame the swell ends.
-        t = 0f;
-        while (t < PulseTime)
+
+        public bool MoveNext()
         {
-            t += Clock.DeltaTime;
-            SetPulseScale(cover, large, small, t);
-            yield return null;
+            if (ended) return false;
+            var small = Vec2.One;
+            var large = small * 1.1f;
+            if (cover is null)
+            {
+                cover = owner.scoreBonusUI_CoverImg;
+                if (cover is null) return End();
+                cover.LocalScale = new Vec3(1f, 1f, 0f);
+            }
+            // Each pass adds this frame's time; the shrink starts in the frame the swell ends.
+            while (true)
+            {
+                if (t < PulseTime)
+                {
+                    t += owner.Clock.DeltaTime;
+                    SetPulseScale(cover, shrinking ? large : small, shrinking ? small : large, t);
+                    return true;
+                }
+                if (shrinking) return End();
+                shrinking = true;
+                t = 0f;
+            }
+        }
+
+        public void Reset() => Begin();
+
+        private bool End()
+        {
+            ended = true;
+            cover = null;
+            owner.sparePulses.Push(this);
+            return false;
         }
     }
 
