@@ -55,7 +55,9 @@ public static class DriveBench
             vehiclesOut += VehiclesOut();
             timed++;
         }
-        Harness.Summarize("drive: busy two-way run, speed-up held", samples, allocated);
+        // A label builds its text only when its value changes: the score ticks once a second and coins come
+        // in rows, which averages out at a couple of bytes a frame; anything per frame would be far above.
+        Harness.Summarize("drive: busy two-way run, speed-up held", samples, allocated).WithinAllocationGoal(4);
         var car = PlayerController.Instance!;
         Console.WriteLine($"  {vehiclesOut / (double)TimedFrames:0.0} vehicles on the street on average, {CoinManager.Instance?.Coins ?? 0} coins picked up, "
             + $"car at {car.CurrentMovingForwardSpeed * 3.6f:0} km/h, z = {car.Transform.Position.Z:0} m, {restarts} restarts, "

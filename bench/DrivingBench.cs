@@ -64,6 +64,8 @@ public static class DrivingBench
         // Speed up and lean left; the barrier probes soon stop the drift.
         host.Input.HoldKey(Key.W);
         host.Input.HoldKey(Key.A);
-        Harness.Measure("driving: car, camera, 12 vehicles in view", host.RunFrame, warmup: 600, iterations: 5000);
+        // Each swerve starts a vehicle's turning routine, and starting a routine allocates its iterator and its
+        // record: a few bytes a frame on average here. Anything allocated every frame would be far above.
+        Harness.Measure("driving: car, camera, 12 vehicles in view", host.RunFrame, warmup: 600, iterations: 5000).WithinAllocationGoal(8);
     }
 }

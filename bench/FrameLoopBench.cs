@@ -22,7 +22,7 @@ public static class FrameLoopBench
             var o = host.Engine.Add(new SceneObject($"ticker{i}"));
             o.AddComponent<Ticker>().Begin(i % 3);
         }
-        Harness.Measure("frame loop: 2,000 updates + 200 routines", host.RunFrame, warmup: 600, iterations: 5000);
+        Harness.Measure("frame loop: 2,000 updates + 200 routines", host.RunFrame, warmup: 600, iterations: 5000).WithinAllocationGoal(0);
     }
 
     private sealed class Spinner : Component

@@ -8,15 +8,12 @@ namespace Quorvel.Bench;
 /// </summary>
 public static class Harness
 {
-    /// <summary>Set when a benchmark missed its goal; the process then exits with code 1.</summary>
-    public static bool GoalMissed { get; private set; }
-
     /// <summary>Prints whether <paramref name="value"/> is within <paramref name="goal"/> and remembers a miss.</summary>
     public static void CheckGoal(string what, double value, double goal, string unit)
     {
         bool met = value <= goal;
         Console.WriteLine($"  goal: {what} {value:0.##}{unit} (at most {goal:0.##}{unit}): {(met ? "met" : "MISSED")}");
-        if (!met) GoalMissed = true;
+        if (!met) MissedGoals++;
     }
 
     public static Result Measure(string name, Action step, int warmup = 300, int iterations = 3000)
@@ -71,6 +68,23 @@ public static class Harness
         Array.Sort(samples);
         var result = new Result(name, samples[iterations / 2], samples[(int)(iterations * 0.99)], (double)allocated / iterations);
         Console.WriteLine(result);
+        return result;
+    }
+
+    /// <summary>Allocation goals missed in this process; the program exits with 1 when there are any.</summary>
+    public static int MissedGoals { get; private set; }
+
+    /// <summary>
+    /// Checks a hot path's allocation against its goal: above it, the benchmark says so and the process
+    /// fails, so "allocates nothing per frame" is checked, not only printed.
+    /// </summary>
+    public static Result WithinAllocationGoal(this Result result, double bytesPerStep)
+    {
+        if (result.BytesPerStep > bytesPerStep)
+        {
+            MissedGoals++;
+            Console.WriteLine($"  FAILED: {result.Name} allocates {result.BytesPerStep:0.##} B/step, above its goal of {bytesPerStep:0.##} B/step");
+        }
         return result;
     }
 

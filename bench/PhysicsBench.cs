@@ -92,6 +92,6 @@ internal static class PhysicsBench
             }
         }
         void Step() => physics.Step(FrameClock.FixedDeltaTime, time);
-        Harness.Measure("physics step (street scene)", MoveScene, Step, warmup: 1000, iterations: 20000);
+        Harness.Measure("physics step (street scene)", MoveScene, Step, warmup: 1000, iterations: 20000).WithinAllocationGoal(0);
     }
 }

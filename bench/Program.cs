@@ -64,7 +64,7 @@ public static class Program
             if (names.Count > 1 && windowed.Contains(name)) result |= RunInOwnProcess(name);
             else benches[name].Run();
         }
-        return result | (Harness.GoalMissed ? 1 : 0);
+        return Harness.MissedGoals > 0 ? 1 : result;
     }
 
     private static int RunInOwnProcess(string name)

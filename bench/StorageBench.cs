@@ -32,7 +32,7 @@ public static class StorageBench
             Harness.Measure("prefs: load 50 keys", () => _ = new PreferenceStore(store.FilePath), warmup: 50, iterations: 1000);
 
             using var host = new HeadlessHost(new EngineOptions { DataDirectory = folder });
-            Harness.Measure("prefs: idle headless frame (clean store)", host.RunFrame, warmup: 600, iterations: 5000);
+            Harness.Measure("prefs: idle headless frame (clean store)", host.RunFrame, warmup: 600, iterations: 5000).WithinAllocationGoal(0);
         }
         finally
         {

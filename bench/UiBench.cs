@@ -22,12 +22,12 @@ public static class UiBench
         host.Input.PressPointer(speedUp.Panel.WindowRect.Center);
         host.RunFrames(5);
         if (!speedUp.IsHeld) throw new InvalidOperationException("the finger did not hold the button");
-        Harness.Measure("ui: HUD input phase, button held", host.RunFrame, warmup: 600, iterations: 5000);
+        Harness.Measure("ui: HUD input phase, button held", host.RunFrame, warmup: 600, iterations: 5000).WithinAllocationGoal(0);
 
         host.Input.ReleasePointer();
         host.Input.HoldKey(Key.W);
         host.Input.HoldUiButton("SpeedDownBtn");
-        Harness.Measure("ui: HUD, key and scripted holds", host.RunFrame, warmup: 600, iterations: 5000);
+        Harness.Measure("ui: HUD, key and scripted holds", host.RunFrame, warmup: 600, iterations: 5000).WithinAllocationGoal(0);
     }
 
     /// <summary>Layout of the kind the gameplay screen has: top bar, counters, pause, four driving buttons, a hidden game-over screen.</summary>

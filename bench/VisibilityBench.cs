@@ -41,7 +41,7 @@ public static class VisibilityBench
         back.AddComponent<Camera>(c => c.FarClip = 30);
         host.Engine.Add(back);
 
-        Harness.Measure("visibility: 600 renderers, 2 moving cameras, 3 fires", host.RunFrame, warmup: 600, iterations: 5000);
+        Harness.Measure("visibility: 600 renderers, 2 moving cameras, 3 fires", host.RunFrame, warmup: 600, iterations: 5000).WithinAllocationGoal(0);
     }
 
     /// <summary>Back and forth along 400 m of street at 20 m/s.</summary>

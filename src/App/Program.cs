@@ -91,17 +91,10 @@ public static class Program
         });
 
         DemoScenes.Register(engine);
-        GameScenes.Register(engine, new SoundLibrary(folders.CacheDirectory, log));
+        var sounds = new SoundLibrary(folders.CacheDirectory, log);
+        GameScenes.Register(engine, sounds);
         arguments.Choices.Apply();
-        string start = arguments.Scene ?? FirstScene(engine);
-        if (arguments.Scene is null && arguments.Frames == 0 && engine.Scenes.Exists(GameScenes.Loading))
-        {
-            // The loading screen is the first picture: it draws at once and prepares the first scene (its
-            // sounds, on a fresh install) in the background instead of keeping the window black meanwhile.
-            // A counted run (--frames, --screenshot) opens the scene at once, so its frames are the scene's.
-            SceneLoader.SetTargetScene(start);
-            start = GameScenes.Loading;
-        }
+        string start = arguments.Scene ?? FirstScene(arguments, sounds);
         if (!engine.Scenes.Exists(start))
         {
             engine.Dispose();
@@ -141,9 +134,15 @@ public static class Program
     }
 
     /// <summary>
-    /// The home menu when the game has one, else straight into a run. Never the loading screen: it only
-    /// ever opens a scene someone named for it.
+    /// The home menu; straight into a run when the command line made the run's choices or asked for the
+    /// autopilot. A first start, whose sounds are not in the cache yet, shows the loading screen while they
+    /// are built instead of a window that stays black.
     /// </summary>
-    private static string FirstScene(Engine engine) =>
-        engine.Scenes.Exists(SceneLoader.FallbackScene) ? SceneLoader.FallbackScene : GameScenes.Gameplay;
+    private static string FirstScene(AppArguments arguments, SoundLibrary sounds)
+    {
+        if (arguments.Autopilot || arguments.Choices != GameChoices.None) return GameScenes.Gameplay;
+        if (sounds.IsCached) return GameScenes.Home;
+        SceneLoader.SetTargetScene(GameScenes.Home);
+        return GameScenes.Loading;
+    }
 }

@@ -20,7 +20,8 @@ public class AutopilotTests
     [WindowFact]
     public void TheAutopilotMeetsTrafficAndItsCoinsReachTheStoredWallet()
     {
-        string shotPath = Path.Combine(Path.GetTempPath(), "quorvel-e2e-autopilot", $"{Guid.NewGuid():N}.png");
+        using var shots = new ShotFolder("autopilot");
+        string shotPath = shots.File("autopilot");
         using var run = AppRun.Start(XDisplay.Name, "--autopilot", "--frames", $"{Frames}", "--screenshot", shotPath);
         // A fresh data folder: the sounds are synthesized before the scene opens.
         int code = run.WaitForExit(seconds: 120);

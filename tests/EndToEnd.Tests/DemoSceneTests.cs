@@ -6,8 +6,12 @@ namespace Quorvel.EndToEnd.Tests;
 
 /// <summary>The game in a real window (under Xvfb): what the demo street and the axes scene look like on screen.</summary>
 [Collection(WindowCollection.Name)]
-public class DemoSceneTests
+public sealed class DemoSceneTests : IDisposable
 {
+    private readonly ShotFolder shots = new("demo");
+
+    public void Dispose() => shots.Dispose();
+
     [WindowTheory]
     [InlineData(1280, 720)]
     [InlineData(640, 480)]
@@ -99,7 +103,7 @@ public class DemoSceneTests
         Assert.True(Pixels.IsRoad(road), $"lower centre should be road, was {road}");
     }
 
-    private static CapturedImage Screenshot(params string[] args)
+    private CapturedImage Screenshot(params string[] args)
     {
         string path = ShotPath();
         using var run = AppRun.Start(XDisplay.Name, [.. args, "--screenshot", path]);
@@ -109,5 +113,5 @@ public class DemoSceneTests
         return CapturedImage.DecodePng(File.ReadAllBytes(path));
     }
 
-    private static string ShotPath() => Path.Combine(Path.GetTempPath(), "quorvel-e2e-shots", $"{Guid.NewGuid():N}.png");
+    private string ShotPath() => shots.File($"{Guid.NewGuid():N}");
 }

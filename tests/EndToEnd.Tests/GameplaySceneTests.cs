@@ -128,7 +128,8 @@ public class GameplaySceneTests
 
     private static CapturedImage Screenshot(params string[] args)
     {
-        string path = Path.Combine(Path.GetTempPath(), "quorvel-e2e-gameplay", $"{args[1]}-{Guid.NewGuid():N}.png");
+        using var shots = new ShotFolder("gameplay");
+        string path = shots.File(args[1]);
         using var run = AppRun.Start(XDisplay.Name, [.. args, "--screenshot", path]);
         // The first start of a fresh data folder synthesizes the sounds before the scene opens.
         int code = run.WaitForExit(seconds: 90);

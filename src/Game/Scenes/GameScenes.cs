@@ -11,6 +11,9 @@ public static class GameScenes
 {
     public const string Gameplay = "Gameplay";
 
+    /// <summary>The home menu: where the application starts and where every run returns.</summary>
+    public const string Home = "Home";
+
     /// <summary>Every change between the home, gameplay and car scenes passes through it (<see cref="SceneLoader"/>).</summary>
     public const string Loading = SceneLoader.LoadingSceneName;
 
@@ -29,6 +32,14 @@ public static class GameScenes
             {
                 EnsureSounds(e, sounds);
                 GameplayScene.Build(e, clips);
+            },
+            _ => PreparingSounds(sounds)));
+        engine.Scenes.Register(new SceneDefinition(
+            Home,
+            e =>
+            {
+                EnsureSounds(e, sounds);
+                HomeScene.Build(e, clips);
             },
             _ => PreparingSounds(sounds)));
         engine.Scenes.Register(Loading, e => LoadingScreen.Build(e));

@@ -19,6 +19,7 @@ internal static class GameStatics
         PlayerController.ResetStatics();
         CameraController.ResetStatics();
         GameplayUIManager.ResetStatics();
+        HomeUIManager.ResetStatics();
         SceneLoader.ResetStatics();
         CoinManager.ResetStatics();
         ScoreManager.ResetStatics();
@@ -27,6 +28,7 @@ internal static class GameStatics
         ShareManager.ResetStatics();
         CharacterManager.ResetStatics();
         PassingTraffic.ResetStatics();
+        DailyRewardManager.ResetStatics();
     }
 
     /// <summary>

@@ -8,10 +8,10 @@ namespace Quorvel.Game.Scenes;
 
 /// <summary>
 /// The objects of the services that live as long as the application: the coin wallet, the score keeper,
-/// the sound manager with its audio player and its clips, the advert manager, the share manager and the
-/// roster of cars. Every scene's builder calls <c>Add</c>;
-/// each service keeps the first instance and a later copy removes its own object at once, so whichever
-/// scene opens first sets them up and the others change nothing.
+/// the sound manager with its audio player and its clips, the advert manager, the share manager, the
+/// roster of cars and the daily reward timer. Every scene's builder calls <c>Add</c>; each service keeps
+/// the first instance and a later copy removes its own object (at once; the daily reward timer's at the
+/// end of the frame), so whichever scene opens first sets them up and the others change nothing.
 /// </summary>
 public static class ServiceObjects
 {
@@ -20,6 +20,7 @@ public static class ServiceObjects
     public const string SoundManagerName = "SoundManager";
     public const string AdManagerName = "AdManager";
     public const string ShareManagerName = "ShareManager";
+    public const string DailyRewardName = "DailyRewardManager";
 
     /// <summary>The balance of a device that has none stored yet.</summary>
     public const int InitialCoins = 0;
@@ -62,5 +63,9 @@ public static class ServiceObjects
         engine.Add(share);
 
         engine.Add(CharacterRoster.Build());
+
+        var dailyReward = new SceneObject(DailyRewardName);
+        dailyReward.AddComponent<DailyRewardManager>();
+        engine.Add(dailyReward);
     }
 }

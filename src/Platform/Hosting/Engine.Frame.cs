@@ -84,7 +84,7 @@ public sealed partial class Engine
             if (c is null) continue;
             startList.Remove(c);
             if (c.Started || !c.IsActiveAndEnabled) continue;
-            c.Started = true;
+            c.MarkStarted();
             try
             {
                 c.InvokeStart();

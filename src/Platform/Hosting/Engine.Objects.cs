@@ -8,9 +8,9 @@ public sealed partial class Engine
     private readonly List<SceneObject> roots = new();
     private readonly List<SceneObject> pendingDestroy = new();
     private readonly List<SceneObject> buildQueue = new();
-    private readonly ComponentList startList = new(static c => c.StartSlot, static (c, s) => c.StartSlot = s);
-    private readonly ComponentList updateList = new(static c => c.UpdateSlot, static (c, s) => c.UpdateSlot = s);
-    private readonly ComponentList fixedUpdateList = new(static c => c.FixedUpdateSlot, static (c, s) => c.FixedUpdateSlot = s);
+    private readonly SlotList<Component> startList = new(static c => c.StartSlot, static (c, s) => c.StartSlot = s);
+    private readonly SlotList<Component> updateList = new(static c => c.UpdateSlot, static (c, s) => c.UpdateSlot = s);
+    private readonly SlotList<Component> fixedUpdateList = new(static c => c.FixedUpdateSlot, static (c, s) => c.FixedUpdateSlot = s);
     private bool buildingScene;
 
     /// <summary>Objects at the top of the hierarchy, in the order they joined.</summary>
@@ -253,6 +253,7 @@ public sealed partial class Engine
             updateList.Remove(c);
             fixedUpdateList.Remove(c);
             if (!c.Awoken) continue;
+            c.MarkDestroyed();
             try
             {
                 c.InvokeOnDestroy();
@@ -268,7 +269,7 @@ public sealed partial class Engine
     private void CallAwake(Component c)
     {
         if (c.Awoken) return;
-        c.Awoken = true;
+        c.MarkCreated();
         try
         {
             c.InvokeAwake();
@@ -281,7 +282,7 @@ public sealed partial class Engine
 
     private void CallEnable(Component c)
     {
-        c.EnabledCalled = true;
+        c.MarkEnabled();
         var hooks = HookTable.For(c.GetType());
         if (!c.Started) startList.Add(c);
         if (hooks.Update) updateList.Add(c);
@@ -298,7 +299,7 @@ public sealed partial class Engine
 
     private void CallDisable(Component c)
     {
-        c.EnabledCalled = false;
+        c.MarkDisabled();
         startList.Remove(c);
         updateList.Remove(c);
         fixedUpdateList.Remove(c);

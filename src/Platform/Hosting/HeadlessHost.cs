@@ -31,8 +31,10 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Runs whole frames until at least this much game time has passed.</summary>
+    /// <exception cref="InvalidOperationException">The frame time is not above 0, so no amount of frames would get there.</exception>
     public void RunSeconds(double seconds)
     {
+        if (!(FrameTime > 0f)) throw new InvalidOperationException($"RunSeconds needs a frame time above 0 to make time pass; it is {FrameTime}");
         double end = Engine.Clock.Time + seconds - 1e-9;
         while (Engine.Clock.Time < end) Engine.RunFrame(FrameTime);
     }

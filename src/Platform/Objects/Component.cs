@@ -16,6 +16,11 @@ namespace Quorvel.Platform.Objects;
 /// <item><see cref="OnDisable"/> each time it stops being enabled or its object leaves the active hierarchy;</item>
 /// <item><see cref="OnDestroy"/> once, when the object is destroyed (after <see cref="OnDisable"/> if it was enabled).</item>
 /// </list>
+/// Within one kind of call (<see cref="Start"/>, <see cref="FixedUpdate"/>, <see cref="Update"/>) components run in
+/// the order they were last enabled: a scene's objects in the order its builder added them, parents before
+/// children, and a component switched off and on again moves to the end. A component enabled during a walk
+/// first runs on the next one. (The gameplay scene adds the car before the game manager for this reason: the
+/// car is in its starting state before the run's first frame starts the run.)
 /// Hooks are empty virtuals: overrides never need to call the base. Only overridden per-frame and
 /// per-step hooks cost anything, because the engine lists a component only for the hooks it overrides.
 /// </summary>
@@ -48,12 +53,15 @@ public abstract class Component
     /// <summary>Enabled, on an object that is active in the hierarchy and alive in a scene.</summary>
     public bool IsActiveAndEnabled => enabled && SceneObject is { IsAlive: true, ActiveInHierarchy: true };
 
-    internal bool Awoken { get; set; }
+    /// <summary>Where the component is in its life; moved on only through the Mark methods, which check the step.</summary>
+    internal LifeStage Stage { get; private set; }
 
-    internal bool Started { get; set; }
+    internal bool Awoken => Stage != LifeStage.New;
+
+    internal bool Started => Stage is LifeStage.Started or LifeStage.Asleep;
 
     /// <summary>Whether OnEnable ran last (true) or OnDisable / nothing (false).</summary>
-    internal bool EnabledCalled { get; set; }
+    internal bool EnabledCalled => Stage is LifeStage.Enabled or LifeStage.Started;
 
     internal int UpdateSlot { get; set; } = -1;
 
@@ -103,6 +111,28 @@ public abstract class Component
     /// <summary>Stops every routine running on this component's scene object.</summary>
     public void StopAllRoutines() => SceneObject.StopAllRoutines();
 
+    internal void MarkCreated() => MoveTo(LifeStage.Created, Stage == LifeStage.New);
+
+    internal void MarkEnabled() => MoveTo(Stage == LifeStage.Asleep ? LifeStage.Started : LifeStage.Enabled, Stage is LifeStage.Created or LifeStage.Asleep);
+
+    internal void MarkDisabled() => MoveTo(Stage == LifeStage.Started ? LifeStage.Asleep : LifeStage.Created, Stage is LifeStage.Enabled or LifeStage.Started);
+
+    internal void MarkStarted() => MoveTo(LifeStage.Started, Stage == LifeStage.Enabled);
+
+    internal void MarkDestroyed() => MoveTo(LifeStage.Destroyed, Stage is LifeStage.Created or LifeStage.Asleep);
+
+    private void MoveTo(LifeStage next, bool allowed)
+    {
+        CheckStep(allowed, next);
+        Stage = next;
+    }
+
+    /// <summary>A wrong step is an engine fault: debug builds (the tests) stop at it, release builds carry on.</summary>
+    [System.Diagnostics.Conditional("DEBUG")]
+    private void CheckStep(bool allowed, LifeStage next)
+    {
+        if (!allowed) throw new InvalidOperationException($"{GetType().Name} on '{SceneObject?.Name}' cannot go from {Stage} to {next}");
+    }
 
     // The engine calls the hooks through these, so overrides everywhere can stay protected.
     internal void InvokeAwake() => Awake();

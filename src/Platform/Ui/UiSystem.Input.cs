@@ -1,5 +1,4 @@
 using Quorvel.Platform.Input;
-using Quorvel.Platform.Objects;
 
 namespace Quorvel.Platform.Ui;
 
@@ -157,38 +156,8 @@ public sealed partial class UiSystem
         {
             var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled) continue;
-            Collect(canvas.Transform, UiTransform.Identity, canvas.Size, canvas.Scale);
-        }
-    }
-
-    private void Collect(Transform parent, in UiTransform map, Vec2 size, float zoom)
-    {
-        var children = parent.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var obj = children[i].SceneObject;
-            if (!obj.ActiveSelf) continue;
-            var panel = obj.GetComponent<Panel>();
-            if (panel is null)
-            {
-                Collect(children[i], map, size, zoom);
-                continue;
-            }
-            var childMap = panel.Layout(map, size, out var childSize);
-            var button = panel.Button;
-            bool isButton = button is { Enabled: true };
-            if (isButton || panel.BlocksPointer)
-            {
-                var (min, max) = childMap.Bounds(childSize);
-                var rect = new UiRect(min.X * zoom, min.Y * zoom, (max.X - min.X) * zoom, (max.Y - min.Y) * zoom);
-                hitEntries.Add(new HitEntry(rect, isButton ? button : null));
-            }
-            if (isButton)
-            {
-                button!.SeenFrame = inputFrame;
-                activeButtons.Add(button);
-            }
-            Collect(children[i], childMap, childSize, zoom);
+            var hits = new HitVisitor(this, canvas.Scale);
+            WalkPanels(canvas, ref hits);
         }
     }
 

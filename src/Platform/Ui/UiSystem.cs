@@ -57,7 +57,8 @@ public sealed partial class UiSystem : EngineModule
             var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled) continue;
             painter.BeginCanvas(canvas.Scale);
-            DrawChildren(canvas.Transform, UiTransform.Identity, canvas.Size, 1f);
+            var drawing = new DrawingVisitor(painter);
+            WalkPanels(canvas, ref drawing);
             painter.EndCanvas();
         }
     }
@@ -76,33 +77,6 @@ public sealed partial class UiSystem : EngineModule
     }
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
-
-    private void DrawChildren(Objects.Transform parent, in UiTransform map, Vec2 size, float alpha)
-    {
-        var children = parent.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var obj = children[i].SceneObject;
-            if (!obj.ActiveSelf) continue;
-            var panel = obj.GetComponent<Panel>();
-            if (panel is null)
-            {
-                DrawChildren(children[i], map, size, alpha);
-                continue;
-            }
-            var childMap = panel.Layout(map, size, out var childSize);
-            float childAlpha = alpha * panel.Alpha;
-            if (childAlpha <= 0f) continue;
-            var graphic = panel.Graphic;
-            if (graphic is { Enabled: true })
-            {
-                var tint = new Mathematics.Rgba(1, 1, 1, childAlpha);
-                if (graphic.TintingButton is { Enabled: true } button) tint = Graphic.Multiply(tint, button.CurrentTint);
-                graphic.Draw(painter!, childMap, childSize, tint);
-            }
-            DrawChildren(children[i], childMap, childSize, childAlpha);
-        }
-    }
 
     /// <summary>Insertion sort: stable, allocation-free, and nearly free when nothing moved.</summary>
     private void SortCanvases()

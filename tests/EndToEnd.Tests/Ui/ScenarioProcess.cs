@@ -14,7 +14,8 @@ internal static class ScenarioProcess
     private static readonly TimeSpan timeout = TimeSpan.FromSeconds(60);
 
     /// <summary>Runs the scenario to its end and returns its report; fails the test if it fails, or kills it after a minute.</summary>
-    public static ScenarioReport Run(string scenario, int width, int height)
+    /// <param name="shots">The folder the scenario writes its screenshots to.</param>
+    public static ScenarioReport Run(string scenario, int width, int height, ShotFolder shots)
     {
         string what = $"UI scenario '{scenario}' at {width}x{height}";
         var info = new ProcessStartInfo(DotnetHost.Path)
@@ -29,8 +30,7 @@ internal static class ScenarioProcess
         info.ArgumentList.Add(scenario);
         info.ArgumentList.Add(width.ToString(CultureInfo.InvariantCulture));
         info.ArgumentList.Add(height.ToString(CultureInfo.InvariantCulture));
-        // Kept after the run for a look, next to the tests.
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "screenshots"));
+        info.ArgumentList.Add(shots.Path);
         info.Environment["DISPLAY"] = XDisplay.Name;
         info.Environment.Remove("WAYLAND_DISPLAY");
 

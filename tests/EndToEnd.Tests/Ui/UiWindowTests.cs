@@ -21,7 +21,8 @@ public class UiWindowTests
     [WindowFact]
     public void AButtonWithALabelIsDrawnWithSmoothEdgesAndCrispText()
     {
-        var run = ScenarioProcess.Run(UiScenarios.Menu, 1280, 720);
+        using var shots = new ShotFolder("ui");
+        var run = ScenarioProcess.Run(UiScenarios.Menu, 1280, 720, shots);
 
         var shot = run.LoadShot("ui-menu");
         output.WriteLine($"screenshot: {shot}");
@@ -50,7 +51,8 @@ public class UiWindowTests
     [InlineData(1600, 500)]
     public void CornerButtonsStayInTheirWindowCornersAtAnyShape(int width, int height)
     {
-        var run = ScenarioProcess.Run(UiScenarios.Corners, width, height);
+        using var shots = new ShotFolder("ui");
+        var run = ScenarioProcess.Run(UiScenarios.Corners, width, height, shots);
 
         var shot = run.LoadShot($"ui-corners-{width}x{height}");
         output.WriteLine($"screenshot: {shot}");
@@ -69,7 +71,8 @@ public class UiWindowTests
     [WindowFact]
     public void AHeldButtonLooksPressedAndAHiddenOneIsNotDrawn()
     {
-        var run = ScenarioProcess.Run(UiScenarios.HeldAndHidden, 800, 450);
+        using var shots = new ShotFolder("ui");
+        var run = ScenarioProcess.Run(UiScenarios.HeldAndHidden, 800, 450, shots);
         var centre = run.Rect("SpeedUpBtn").Center;
         float below = 44 * run.Value("scale");
 

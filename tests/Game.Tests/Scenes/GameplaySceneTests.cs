@@ -88,6 +88,30 @@ public sealed class GameplaySceneTests
         Assert.DoesNotContain(StreetTemplates.TileTag, vehicleProbe.Triggers);
     }
 
+    /// <summary>
+    /// The car's first frame puts it in Prepare and the game manager's starts the run, which sets the car
+    /// driving; first-frame calls run in the order the builder added the objects, so the car must come first
+    /// or it would sit in Prepare for the whole run.
+    /// </summary>
+    [Fact]
+    public void TheCarHasItsFirstFrameBeforeTheGameManagerSoTheRunStartSetsItDriving()
+    {
+        using var run = new GameplayRun(GameMode.ONE_WAY, view: 0);
+        var roots = run.Engine.Roots;
+        int carIndex = -1, gameIndex = -1;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].GetComponent<PlayerController>() is not null) carIndex = i;
+            if (roots[i].GetComponent<GameManager>() is not null) gameIndex = i;
+        }
+        Assert.InRange(carIndex, 0, gameIndex - 1);
+
+        run.Host.RunFrame();
+
+        Assert.Equal(GameState.Playing, GameplayRun.Game.GameState);
+        Assert.Equal(PlayerState.Living, GameplayRun.Car.PlayerState);
+    }
+
     /// <summary>The game-over screen's restart and the home menu's next run both load the scene again, perhaps in another view.</summary>
     [Fact]
     public void LoadingTheSceneAgainLaysAFreshStreetOfTheNewViewAndKeepsTheServices()

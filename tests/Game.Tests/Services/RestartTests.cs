@@ -38,7 +38,7 @@ public sealed class RestartTests : IDisposable
     }
 
     /// <summary>Runs the child on the test's runtime and returns its one line of output.</summary>
-    private static string Run(params string[] args)
+    internal static string Run(params string[] args)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {

@@ -15,6 +15,18 @@ public class HeadlessHostTests
         Assert.Equal(10, host.Engine.Clock.FrameCount);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.02f)]
+    [InlineData(float.NaN)]
+    public void RunSecondsRefusesAFrameTimeThatMakesNoTimePass(float frameTime)
+    {
+        using var host = new HeadlessHost(frameTime: frameTime);
+        var e = Assert.Throws<InvalidOperationException>(() => host.RunSeconds(1));
+        Assert.Contains("frame time above 0", e.Message);
+        Assert.Equal(0, host.Engine.Clock.FrameCount);
+    }
+
     [Fact]
     public void ClockClampsHugeFramesAndKeepsGameTime()
     {

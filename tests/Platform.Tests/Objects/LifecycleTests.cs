@@ -157,6 +157,53 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void PerFrameCallsRunInTheOrderComponentsWereLastEnabled()
+    {
+        var first = Engine.Add(Recorded("first"));
+        var parent = new SceneObject("parent");
+        parent.AddComponent(new CallRecorder { Journal = journal, Label = "parent" });
+        parent.CreateChild("child").AddComponent(new CallRecorder { Journal = journal, Label = "child" });
+        Engine.Add(parent);
+        host.RunFrames(2);
+        Assert.Equal(new[] { "first.Start@1", "parent.Start@1", "child.Start@1" }, journal.FindAll(j => j.Contains("Start")));
+        Assert.Equal(new[] { "first.FixedUpdate", "parent.FixedUpdate", "child.FixedUpdate" }, journal.FindAll(j => j.Contains("Fixed")));
+
+        // Switched off and on again, the first object goes to the back of the line.
+        first.SetActive(false);
+        first.SetActive(true);
+        journal.Clear();
+        host.RunFrame();
+
+        Assert.Equal(new[] { "parent.Update@3", "child.Update@3", "first.Update@3" }, journal.FindAll(j => j.Contains("Update@")));
+    }
+
+    [Fact]
+    public void AComponentsLifeStageFollowsItsCalls()
+    {
+        var obj = new SceneObject("o");
+        var c = obj.AddComponent(new CallRecorder { Journal = journal });
+        var stages = new List<LifeStage> { c.Stage };
+
+        Engine.Add(obj);
+        stages.Add(c.Stage);
+        c.Enabled = false;
+        stages.Add(c.Stage);
+        c.Enabled = true;
+        host.RunFrame();
+        stages.Add(c.Stage);
+        obj.SetActive(false);
+        stages.Add(c.Stage);
+        obj.SetActive(true);
+        stages.Add(c.Stage);
+        Engine.DestroyNow(obj);
+        stages.Add(c.Stage);
+
+        Assert.Equal([LifeStage.New, LifeStage.Enabled, LifeStage.Created, LifeStage.Started, LifeStage.Asleep, LifeStage.Started, LifeStage.Destroyed], stages);
+        // Started once only, however often it was switched off and on.
+        Assert.Single(journal, j => j.Contains("Start@"));
+    }
+
+    [Fact]
     public void ComponentsAddedToALiveObjectAreCreatedAtOnce()
     {
         var obj = Engine.Add(new SceneObject("o"));
@@ -190,5 +237,12 @@ public sealed class LifecycleTests : IDisposable
     private sealed class Thrower : Component
     {
         protected override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    private SceneObject Recorded(string name)
+    {
+        var o = new SceneObject(name);
+        o.AddComponent(new CallRecorder { Journal = journal, Label = name });
+        return o;
     }
 }

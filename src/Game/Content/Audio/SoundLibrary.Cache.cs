@@ -6,6 +6,20 @@ public sealed partial class SoundLibrary
 {
     private bool cacheBroken;
 
+    /// <summary>Every sound of this version is in the cache folder, so building the library only reads files.</summary>
+    public bool IsCached
+    {
+        get
+        {
+            if (CacheFolder is null) return false;
+            foreach (string name in SoundNames.All)
+            {
+                if (!File.Exists(CachePath(name))) return false;
+            }
+            return true;
+        }
+    }
+
     private string? CachePath(string name) => CacheFolder is null ? null : Path.Combine(CacheFolder, name + ".wav");
 
     /// <summary>A damaged or unreadable file is only a missed chance: it is rendered again and rewritten.</summary>

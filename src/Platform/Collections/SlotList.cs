@@ -1,4 +1,4 @@
-namespace Quorvel.Platform.Rendering;
+namespace Quorvel.Platform.Collections;
 
 /// <summary>
 /// Items that register and unregister while the list is being walked: a removal leaves a hole

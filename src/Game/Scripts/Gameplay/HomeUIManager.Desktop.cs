@@ -1,0 +1,84 @@
+using Quorvel.Platform.Input;
+using Quorvel.Platform.Objects;
+using Quorvel.Platform.Timing;
+using QuorvelGames;
+
+public sealed partial class HomeUIManager
+{
+    /// <summary>The question of the quit dialog.</summary>
+    public const string QuitQuestion = "Quit Quorvel Drive?";
+
+    internal SceneObject quitConfirmUI = null!;
+
+    private RoutineHandle backRoutine;
+
+    /// <summary>The services row's quit button: asks first.</summary>
+    public void QuitBtn() => quitConfirmUI.SetActive(true);
+
+    public void QuitYesBtn() => Engine.RequestQuit();
+
+    public void QuitNoBtn() => quitConfirmUI.SetActive(false);
+
+    /// <summary>The best runs kept on this computer.</summary>
+    public void LeaderboardBtn() => Leaderboards.Show(Engine);
+
+    private void StartDesktop() => quitConfirmUI.SetActive(false);
+
+    /// <summary>
+    /// Esc steps back out of whatever is open (the quit dialog, a finished reward, the game modes or views,
+    /// the settings) and, on the home rows, asks whether to quit. Enter closes a finished reward or plays.
+    /// </summary>
+    private void UpdateDesktop()
+    {
+        var input = Engine.Input;
+        if (input.WasKeyPressed(Key.Escape)) StepBack();
+        else if (input.WasKeyPressed(Key.Enter)) GoOn();
+    }
+
+    /// <summary>Enter: closes a finished reward, or plays from the home rows.</summary>
+    private void GoOn()
+    {
+        if (rewardUI.ActiveSelf)
+        {
+            if (closeBtn.ActiveSelf) CloseBtn();
+        }
+        else if (OnHomeRows() && !SettingsOut())
+        {
+            PlayBtn();
+        }
+    }
+
+    private void StepBack()
+    {
+        if (quitConfirmUI.ActiveSelf)
+        {
+            QuitNoBtn();
+        }
+        else if (rewardUI.ActiveSelf)
+        {
+            // The panel closes only once the count is done, as its close button does.
+            if (closeBtn.ActiveSelf) CloseBtn();
+        }
+        else if (!isViewTypeHidden || !isGameModeHidden)
+        {
+            MainBackBtn();
+        }
+        else if (backRoutine.IsRunning)
+        {
+            // The panels are on their way back; a second Esc must not ask to quit already.
+        }
+        else if (SettingsOut())
+        {
+            SettingBackBtn();
+        }
+        else
+        {
+            QuitBtn();
+        }
+    }
+
+    /// <summary>The settings row is out or on its way out.</summary>
+    private bool SettingsOut() => MathF.Round(settingRect.AnchoredPosition.Y) > RowHiddenY / 2;
+
+    private bool OnHomeRows() => isViewTypeHidden && isGameModeHidden && !backRoutine.IsRunning && !rewardUI.ActiveSelf && !quitConfirmUI.ActiveSelf;
+}
