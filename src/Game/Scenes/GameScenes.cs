@@ -43,6 +43,14 @@ public static class GameScenes
             },
             _ => PreparingSounds(sounds)));
         engine.Scenes.Register(Loading, e => LoadingScreen.Build(e));
+        engine.Scenes.Register(new SceneDefinition(
+            CharacterScene.Name,
+            e =>
+            {
+                EnsureSounds(e, sounds);
+                CharacterScene.Build(e, clips);
+            },
+            _ => PreparingSounds(sounds)));
     }
 
     private static AudioClip? NoClip(string name) => null;

@@ -55,5 +55,8 @@ internal static class GameplayScene
         engineSound.AddComponent<EngineSound>(e => e.Configure(clips(SoundNames.EngineLoop), clips(SoundNames.Whoosh)));
         engineSound.AddComponent<PassingTraffic>();
         engine.Add(engineSound);
+
+        // The lifetime statistics hear of the run when it ends.
+        engine.Add(new SceneObject("Run Statistics")).AddComponent<RunStatistics>();
     }
 }

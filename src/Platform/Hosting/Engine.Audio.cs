@@ -13,7 +13,13 @@ public sealed partial class Engine
 
     partial void InitializeAudio()
     {
-        Audio = new AudioSystem(Log, Clock);
-        AddModule(new AudioModule(Audio, Clock));
+        var audio = new AudioSystem(Log, Clock);
+        Audio = audio;
+        AddModule(new SubsystemHooks
+        {
+            // Every frame, loading frames too: a music stream not fed for a buffer's length stalls.
+            FrameEnd = () => audio.Update(Clock.DeltaTime),
+            Shutdown = audio.Shutdown,
+        });
     }
 }

@@ -9,7 +9,14 @@ public sealed partial class Engine
 
     partial void InitializePhysics()
     {
-        Physics = new PhysicsWorld(this);
-        AddModule(new PhysicsModule(this, Physics));
+        var physics = new PhysicsWorld(Log, ReportException);
+        Physics = physics;
+        // One world step per fixed step; a fresh world for each scene.
+        AddModule(new SubsystemHooks
+        {
+            PhysicsStep = dt => physics.Step(dt, Clock.Time),
+            SceneUnloaded = physics.Reset,
+            Shutdown = physics.Dispose,
+        });
     }
 }

@@ -9,7 +9,13 @@ public sealed partial class Engine
 
     partial void InitializeRendering()
     {
-        Rendering = new RenderingSystem(this);
-        AddModule(Rendering);
+        var rendering = new RenderingSystem(Clock, Log, () => InEndOfFrame, ReportException);
+        Rendering = rendering;
+        AddModule(new SubsystemHooks
+        {
+            Visibility = rendering.RunVisibilityPhase,
+            FrameEnd = rendering.FrameEnd,
+            SceneUnloaded = rendering.SceneUnloaded,
+        });
     }
 }

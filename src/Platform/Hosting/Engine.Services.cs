@@ -16,8 +16,10 @@ public sealed partial class Engine
         {
             if (services is null)
             {
-                services = new OutsideServices(this);
-                AddModule(services);
+                string? leaderboardPath = Options.DataDirectory is null ? null : Path.Combine(Folders.DataDirectory, LeaderboardFile.FileName);
+                var made = new OutsideServices(Clock, Prefs, LocalTime, leaderboardPath, Log);
+                services = made;
+                AddModule(new SubsystemHooks { Input = made.RunFrame, SceneUnloaded = made.SceneUnloaded, Shutdown = made.Dispose });
             }
             return services;
         }

@@ -18,6 +18,7 @@ public sealed partial class Engine
         Folders = AppFolders.FromDirectories(Options.DataDirectory, Options.CacheDirectory, Options.StateDirectory, Log);
         string? prefsPath = Options.DataDirectory is null ? null : Path.Combine(Folders.DataDirectory, PreferenceStore.FileName);
         Prefs = new PreferenceStore(prefsPath, Log);
-        AddModule(new StorageModule(Prefs));
+        var autosave = new PreferenceAutosave(Prefs);
+        AddModule(new SubsystemHooks { FrameEnd = autosave.FrameEnd, Shutdown = autosave.Shutdown });
     }
 }

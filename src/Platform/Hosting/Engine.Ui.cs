@@ -9,7 +9,14 @@ public sealed partial class Engine
 
     partial void InitializeUi()
     {
-        Ui = new UiSystem(this);
-        AddModule(Ui);
+        var ui = new UiSystem(Input, Log);
+        Ui = ui;
+        AddModule(new SubsystemHooks
+        {
+            Input = ui.HandleInput,
+            DrawOverlay = ui.Draw,
+            SceneUnloaded = ui.SceneUnloaded,
+            Shutdown = ui.Dispose,
+        });
     }
 }

@@ -156,7 +156,7 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
         if (renderer is null) return;
         RL.BeginDrawing();
         drawing = true;
-        renderer.DrawScene(engine);
+        renderer.DrawScene(engine.Rendering);
         Rlgl.DrawRenderBatchActive();
         engine.DrawOverlays();
         Rlgl.DrawRenderBatchActive();

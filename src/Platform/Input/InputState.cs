@@ -14,6 +14,7 @@ public sealed class InputState
     private readonly float[] axes = new float[(int)GamepadAxis.Count];
     private bool pointerHeld;
     private bool previousPointerHeld;
+    private float wheelMove;
 
     /// <summary>Pointer (mouse or first touch) position in window pixels, origin top left.</summary>
     public Vec2 PointerPosition { get; set; }
@@ -31,6 +32,13 @@ public sealed class InputState
     public bool PointerPressedInWorld => PointerPressed && !PointerCapturedByUi;
 
     public bool GamepadAvailable { get; set; }
+
+    /// <summary>Mouse wheel travel this frame in notches: positive rolled away from the user (up), negative towards; 0 without a roll.</summary>
+    public float WheelMove
+    {
+        get => wheelMove;
+        set => wheelMove = float.IsFinite(value) ? value : 0f;
+    }
 
     /// <summary>The sideways "tilt" axis, −1 (left) … 1 (right): the pad's left stick, else the mouse's offset from the window centre.</summary>
     public float Tilt { get; set; }
@@ -88,6 +96,7 @@ public sealed class InputState
         Array.Clear(tappedKeys);
         previousPointerHeld = pointerHeld;
         PointerCapturedByUi = false;
+        wheelMove = 0f;
     }
 
     internal void EndPoll()
@@ -106,6 +115,7 @@ public sealed class InputState
         Array.Clear(buttons);
         Array.Clear(axes);
         pointerHeld = false;
+        wheelMove = 0f;
         Tilt = 0;
     }
 }

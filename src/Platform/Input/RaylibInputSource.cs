@@ -30,6 +30,12 @@ public sealed class RaylibInputSource : IInputSource
     /// <summary>Mouse tilt reaches ±1 this fraction of the half-width away from the centre.</summary>
     public float MouseTiltReach { get; set; } = 0.8f;
 
+    /// <summary>
+    /// Mouse tilt reads 0 within this fraction of the half-width around the centre, so a hand resting near
+    /// the middle holds the heading; beyond it the reading rises evenly to ±1 at <see cref="MouseTiltReach"/>.
+    /// </summary>
+    public float MouseTiltDeadZone { get; set; } = 0.08f;
+
     public int Gamepad { get; set; }
 
     public void Poll(InputState state)
@@ -75,6 +81,7 @@ public sealed class RaylibInputSource : IInputSource
             return;
         }
         state.SetPointer(Raylib.GetMousePosition() * scale, Raylib.IsMouseButtonDown(MouseButton.Left));
+        state.WheelMove = Raylib.GetMouseWheelMove();
     }
 
     private void PollGamepad(InputState state, bool pad)
@@ -95,12 +102,18 @@ public sealed class RaylibInputSource : IInputSource
         state.SetAxis(GamepadAxis.RightTrigger, NormaliseTrigger(Raylib.GetGamepadAxisMovement(Gamepad, RlAxis.RightTrigger), TriggerDeadZone));
     }
 
-    private float MouseTilt(Vec2 pointer)
+    private float MouseTilt(Vec2 pointer) => MouseTilt(pointer.X, Raylib.GetRenderWidth(), MouseTiltDeadZone, MouseTiltReach);
+
+    /// <summary>The tilt a pointer at <paramref name="x"/> gives in a window <paramref name="width"/> pixels wide.</summary>
+    public static float MouseTilt(float x, float width, float deadZone, float reach)
     {
-        float half = Raylib.GetRenderWidth() * 0.5f;
-        if (half <= 0) return 0;
-        float reach = Math.Max(0.05f, MouseTiltReach) * half;
-        return Math.Clamp((pointer.X - half) / reach, -1f, 1f);
+        float half = width * 0.5f;
+        if (half <= 0 || !float.IsFinite(x)) return 0;
+        float r = Math.Max(0.05f, reach);
+        float dz = Math.Clamp(deadZone, 0f, r - 0.01f);
+        float offset = (x - half) / half;
+        float beyond = MathF.Abs(offset) - dz;
+        return beyond <= 0f ? 0f : MathF.Sign(offset) * Math.Min(1f, beyond / (r - dz));
     }
 
     /// <summary>

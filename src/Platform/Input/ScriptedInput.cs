@@ -13,6 +13,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly float[] axes = new float[(int)GamepadAxis.Count];
     private Vec2 pointer;
     private bool pointerHeld;
+    private float wheel;
 
     public bool GamepadAvailable { get; set; }
 
@@ -42,6 +43,9 @@ public sealed class ScriptedInput : IInputSource
 
     public void ReleasePointer() => pointerHeld = false;
 
+    /// <summary>Rolls the mouse wheel by this many notches (positive up) in the next polled frame only.</summary>
+    public void RollWheel(float notches) => wheel += notches;
+
     /// <summary>Holds the on-screen button with this name as a finger on it would.</summary>
     public void HoldUiButton(string name) => uiButtons.Add(name);
 
@@ -55,6 +59,7 @@ public sealed class ScriptedInput : IInputSource
         uiButtons.Clear();
         Array.Clear(axes);
         pointerHeld = false;
+        wheel = 0f;
         Tilt = 0;
     }
 
@@ -68,6 +73,8 @@ public sealed class ScriptedInput : IInputSource
         state.GamepadAvailable = GamepadAvailable;
         state.Tilt = Math.Clamp(Tilt, -1f, 1f);
         state.SetPointer(pointer, pointerHeld);
+        state.WheelMove = wheel;
+        wheel = 0f;
         state.ScriptedButtonHolds.Clear();
         foreach (var name in uiButtons) state.ScriptedButtonHolds.Add(name);
     }

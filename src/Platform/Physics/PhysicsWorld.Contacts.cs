@@ -173,7 +173,7 @@ public sealed partial class PhysicsWorld
             }
             catch (Exception e)
             {
-                engine.ReportException(e, $"{c.GetType().Name}.OnTriggerEnter on '{target.Name}'");
+                reportException(e, $"{c.GetType().Name}.OnTriggerEnter on '{target.Name}'");
             }
         }
     }
@@ -204,7 +204,7 @@ public sealed partial class PhysicsWorld
             }
             catch (Exception e)
             {
-                engine.ReportException(e, $"{c.GetType().Name}.OnCollisionEnter on '{target.Name}'");
+                reportException(e, $"{c.GetType().Name}.OnCollisionEnter on '{target.Name}'");
             }
         }
     }

@@ -1,11 +1,12 @@
 using Jitter2;
-using Quorvel.Platform.Hosting;
+using Quorvel.Platform.Diagnostics;
 
 namespace Quorvel.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly Engine engine;
+    private readonly Log log;
+    private readonly Action<Exception, string> reportException;
     private readonly ContactFilter contactFilter = new();
     private World world = null!;
     private bool disposed;

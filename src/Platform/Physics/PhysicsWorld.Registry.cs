@@ -211,7 +211,7 @@ public sealed partial class PhysicsWorld
     }
 
     internal void WarnBadPose(RigidBody body) =>
-        engine.Log.Warning($"rigid body on '{body.SceneObject.Name}' was placed at {body.Transform.Position}; it stays where it was");
+        log.Warning($"rigid body on '{body.SceneObject.Name}' was placed at {body.Transform.Position}; it stays where it was");
 
     /// <summary>Puts a static collider's body where its transform now is.</summary>
     private void SyncStatic(Collider c)
@@ -225,7 +225,7 @@ public sealed partial class PhysicsWorld
         var rot = t.Rotation;
         if (!JitterMath.IsFinite(pos))
         {
-            engine.Log.Warning($"collider on '{c.SceneObject.Name}' has no usable position; it stays where it was");
+            log.Warning($"collider on '{c.SceneObject.Name}' has no usable position; it stays where it was");
             return;
         }
         c.Shape!.SetGeometry(size * t.LossyScale * 0.5f, Vec3.Zero, Quaternion.Identity);

@@ -1,4 +1,4 @@
-using Quorvel.Platform.Hosting;
+using Quorvel.Platform.Diagnostics;
 
 namespace Quorvel.Platform.Physics;
 
@@ -10,9 +10,12 @@ namespace Quorvel.Platform.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {
-    internal PhysicsWorld(Engine engine)
+    /// <param name="log">Where bad placements are reported.</param>
+    /// <param name="reportException">Reports an exception thrown by a contact or trigger call, with where it happened.</param>
+    internal PhysicsWorld(Log log, Action<Exception, string> reportException)
     {
-        this.engine = engine;
+        this.log = log;
+        this.reportException = reportException;
         rayFilter = AcceptRayCandidate;
         CreateWorld();
     }

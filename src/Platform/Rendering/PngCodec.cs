@@ -3,7 +3,13 @@ using System.IO.Compression;
 
 namespace Quorvel.Platform.Rendering;
 
-/// <summary>PNG files for screen captures: writes 8-bit RGB, reads the common 8-bit non-interlaced kinds.</summary>
+/// <summary>
+/// PNG files for screen captures: writes 8-bit RGB, reads the common 8-bit non-interlaced kinds. Kept in
+/// place of the native library's encoder and decoder (which work headless too): on a 1280×720 capture its
+/// encoder took 140–170 ms against 75–95 ms here, a hitch at the end of the frame that captures; and its
+/// decoder checks no chunk checksums (a damaged header decodes) and gives no reason when it fails, while
+/// the game tells the player why a stored screenshot could not be read.
+/// </summary>
 internal static class PngCodec
 {
     private const int MaxSide = 1 << 14;

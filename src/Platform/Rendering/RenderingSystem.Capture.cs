@@ -18,15 +18,15 @@ public sealed partial class RenderingSystem
     {
         if (string.IsNullOrWhiteSpace(fullPath) || !Path.IsPathFullyQualified(fullPath))
         {
-            engine.Log.Error($"screen capture needs a full file path, got '{fullPath}'");
+            log.Error($"screen capture needs a full file path, got '{fullPath}'");
             return false;
         }
         if (!Backend.CanCapture)
         {
-            engine.Log.Warning($"no window to capture; '{fullPath}' was not written");
+            log.Warning($"no window to capture; '{fullPath}' was not written");
             return false;
         }
-        if (engine.InEndOfFrame) return WriteCapture(fullPath);
+        if (inEndOfFrame()) return WriteCapture(fullPath);
         if (!pendingCaptures.Contains(fullPath)) pendingCaptures.Add(fullPath);
         return true;
     }
@@ -39,12 +39,12 @@ public sealed partial class RenderingSystem
     {
         if (!Backend.CanCapture)
         {
-            engine.Log.Warning("no window to capture: the screen image is not available headless");
+            log.Warning("no window to capture: the screen image is not available headless");
             return null;
         }
-        if (!engine.InEndOfFrame)
+        if (!inEndOfFrame())
         {
-            engine.Log.Warning("the screen can be read only at the end of the frame (wait for Wait.EndOfFrame first)");
+            log.Warning("the screen can be read only at the end of the frame (wait for Wait.EndOfFrame first)");
             return null;
         }
         return Backend.ReadScreen();
@@ -63,7 +63,7 @@ public sealed partial class RenderingSystem
         var image = Backend.ReadScreen();
         if (image is null)
         {
-            engine.Log.Error($"reading the screen failed; '{fullPath}' was not written");
+            log.Error($"reading the screen failed; '{fullPath}' was not written");
             return false;
         }
         try
@@ -75,7 +75,7 @@ public sealed partial class RenderingSystem
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            engine.Log.Error($"writing screen capture '{fullPath}': {e.Message}");
+            log.Error($"writing screen capture '{fullPath}': {e.Message}");
             return false;
         }
     }

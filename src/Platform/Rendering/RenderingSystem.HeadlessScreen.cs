@@ -11,14 +11,14 @@ public sealed partial class RenderingSystem
     {
         if (Backend is not NullRenderBackend and not HeadlessScreenBackend)
         {
-            engine.Log.Warning("a window is showing the frames; the headless screen is not used");
+            log.Warning("a window is showing the frames; the headless screen is not used");
             return;
         }
         Backend = screen is null ? NullRenderBackend.Instance : new HeadlessScreenBackend(screen);
     }
 
     /// <summary>Phase 10: captures the window host did not write in its drawing (headless screens).</summary>
-    public override void OnFrameEnd() => WritePendingCaptures();
+    internal void FrameEnd() => WritePendingCaptures();
 
     private sealed class HeadlessScreenBackend(Func<CapturedImage?> screen) : IRenderBackend
     {

@@ -1,4 +1,5 @@
-using Quorvel.Platform.Hosting;
+using Quorvel.Platform.Diagnostics;
+using Quorvel.Platform.Timing;
 using Quorvel.Platform.Objects;
 
 namespace Quorvel.Platform.Rendering;
@@ -10,18 +11,28 @@ namespace Quorvel.Platform.Rendering;
 /// renderer is tested against the view volumes of all enabled cameras and its object hears about a
 /// change. All of that is computed here, so it runs the same without a window.
 /// </summary>
-public sealed partial class RenderingSystem : EngineModule
+public sealed partial class RenderingSystem
 {
-    private readonly Engine engine;
+    private readonly FrameClock clock;
+    private readonly Log log;
+    private readonly Func<bool> inEndOfFrame;
+    private readonly Action<Exception, string> reportException;
     private readonly SlotList<MeshRenderer> renderers = new(static r => r.ListSlot, static (r, s) => r.ListSlot = s);
     private readonly SlotList<Camera> cameras = new(static c => c.ListSlot, static (c, s) => c.ListSlot = s);
     private readonly SlotList<ParticleEffect> particles = new(static p => p.ListSlot, static (p, s) => p.ListSlot = s);
     private readonly List<MeshRenderer> lostRenderers = new();
     private ViewFrustum[] frusta = new ViewFrustum[4];
 
-    internal RenderingSystem(Engine engine)
+    /// <param name="clock">The frame clock the particles advance by.</param>
+    /// <param name="log">Where failed captures are reported.</param>
+    /// <param name="inEndOfFrame">Whether the frame has been drawn, so a capture can read it now.</param>
+    /// <param name="reportException">Reports an exception thrown by a visibility call, with where it happened.</param>
+    internal RenderingSystem(FrameClock clock, Log log, Func<bool> inEndOfFrame, Action<Exception, string> reportException)
     {
-        this.engine = engine;
+        this.clock = clock;
+        this.log = log;
+        this.inEndOfFrame = inEndOfFrame;
+        this.reportException = reportException;
         ResetLook();
         LoadQuality();
     }
@@ -65,16 +76,16 @@ public sealed partial class RenderingSystem : EngineModule
     internal SlotList<ParticleEffect> Particles => particles;
 
     /// <summary>Phase 7: particles advance, then visibility changes are reported.</summary>
-    public override void OnVisibility()
+    internal void RunVisibilityPhase()
     {
-        float dt = engine.Clock.DeltaTime;
+        float dt = clock.DeltaTime;
         for (int i = 0; i < particles.Count; i++) particles[i]?.Simulate(dt);
         particles.Compact();
         UpdateVisibility();
     }
 
     /// <summary>Each scene sets its own look; graphics copies of meshes from the old scene can go.</summary>
-    public override void OnSceneUnloaded()
+    internal void SceneUnloaded()
     {
         ResetLook();
         pendingCaptures.Clear();
@@ -156,7 +167,7 @@ public sealed partial class RenderingSystem : EngineModule
             }
             catch (Exception e)
             {
-                engine.ReportException(e, $"{c.GetType().Name}.{(visible ? "OnBecameVisible" : "OnBecameInvisible")} on '{obj.Name}'");
+                reportException(e, $"{c.GetType().Name}.{(visible ? "OnBecameVisible" : "OnBecameInvisible")} on '{obj.Name}'");
             }
         }
     }

@@ -11,6 +11,8 @@ namespace Quorvel.Platform.Scenes;
 /// </summary>
 public sealed class SceneManager
 {
+    // A scene is built into the engine's object tree and torn down from it, and builders and preparations
+    // are handed the engine, so the manager needs the engine itself, not just its services.
     private readonly Engine engine;
     private readonly Dictionary<string, SceneDefinition> scenes = new(StringComparer.Ordinal);
     private SceneDefinition? pending;

@@ -1,4 +1,4 @@
-using Quorvel.Platform.Hosting;
+using Quorvel.Platform.Timing;
 
 namespace Quorvel.Platform.Services;
 
@@ -15,8 +15,8 @@ public abstract class AdvertProvider
     private long rewardedShownFrame;
     private bool? rewardedResult;
 
-    /// <summary>The engine the provider serves; set when it is installed in <see cref="OutsideServices"/>.</summary>
-    protected Engine? Engine { get; private set; }
+    /// <summary>The frame clock of the engine the provider serves; set when it is installed in <see cref="OutsideServices"/>.</summary>
+    protected FrameClock? Clock { get; private set; }
 
     /// <summary>A rewarded video is on screen or its result waits to be handed over.</summary>
     public bool IsShowingRewardedVideo => rewardedHandler is not null;
@@ -46,7 +46,7 @@ public abstract class AdvertProvider
         if (!IsRewardedVideoAvailable) return;
         rewardedHandler = onClosed;
         rewardedResult = null;
-        rewardedShownFrame = Engine?.Clock.FrameCount ?? 0;
+        rewardedShownFrame = Clock?.FrameCount ?? 0;
         OnRewardedVideoShown();
     }
 
@@ -72,14 +72,14 @@ public abstract class AdvertProvider
     /// <summary>The provider has been replaced or the engine is closing.</summary>
     protected virtual void OnDetached() { }
 
-    internal void Attach(Engine engine) => Engine = engine;
+    internal void Attach(FrameClock clock) => Clock = clock;
 
     internal void Detach()
     {
         OnDetached();
         rewardedHandler = null;
         rewardedResult = null;
-        Engine = null;
+        Clock = null;
     }
 
     internal void RunFrame()
@@ -93,7 +93,7 @@ public abstract class AdvertProvider
     private void DeliverResult()
     {
         if (rewardedResult is not { } earned || rewardedHandler is null) return;
-        long frame = Engine?.Clock.FrameCount ?? long.MaxValue;
+        long frame = Clock?.FrameCount ?? long.MaxValue;
         if (frame <= rewardedShownFrame) return;
         var handler = rewardedHandler;
         rewardedHandler = null;

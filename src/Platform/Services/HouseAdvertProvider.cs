@@ -105,7 +105,7 @@ public sealed partial class HouseAdvertProvider : AdvertProvider
     protected override bool IsRewardedVideoReady()
     {
         if (NeverReady || IsInterstitialShown) return false;
-        double now = Engine?.Clock.Time ?? 0;
+        double now = Clock?.Time ?? 0;
         return CooldownSeconds <= 0 || now - lastRewardedEnd >= CooldownSeconds;
     }
 
@@ -118,7 +118,7 @@ public sealed partial class HouseAdvertProvider : AdvertProvider
 
     protected override void OnFrame()
     {
-        float dt = Engine?.Clock.DeltaTime ?? 0f;
+        float dt = Clock?.DeltaTime ?? 0f;
         if (IsInterstitialShown) InterstitialTime += dt;
         if (IsRewardedShown) RewardedTime = Math.Min(RewardedLength, RewardedTime + dt);
         UpdateCards(dt);
@@ -127,7 +127,7 @@ public sealed partial class HouseAdvertProvider : AdvertProvider
     private void FinishRewarded(bool earned)
     {
         IsRewardedShown = false;
-        lastRewardedEnd = Engine?.Clock.Time ?? 0;
+        lastRewardedEnd = Clock?.Time ?? 0;
         CloseRewardedVideo(earned);
         RefreshCards();
     }

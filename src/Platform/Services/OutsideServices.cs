@@ -1,4 +1,6 @@
-using Quorvel.Platform.Hosting;
+using Quorvel.Platform.Diagnostics;
+using Quorvel.Platform.Storage;
+using Quorvel.Platform.Timing;
 
 namespace Quorvel.Platform.Services;
 
@@ -8,20 +10,31 @@ namespace Quorvel.Platform.Services;
 /// can be replaced (tests install <see cref="ScriptedAdvertProvider"/>). The advert provider runs in the
 /// input phase of every frame, after the UI has handled its buttons; rewarded results are handed over then.
 /// </summary>
-public sealed class OutsideServices : EngineModule
+public sealed class OutsideServices : IDisposable
 {
-    private readonly Engine engine;
+    private readonly FrameClock clock;
+    private readonly Log log;
+    private readonly TimeProvider localTime;
+    private readonly string? leaderboardPath;
     private AdvertProvider adverts;
     private IGameServices? gameServices;
 
-    internal OutsideServices(Engine engine)
+    /// <param name="clock">The frame clock the advert providers time their shows by.</param>
+    /// <param name="prefs">Where the desktop services runtime keeps its settings.</param>
+    /// <param name="localTime">The local clock the leaderboards date their entries by.</param>
+    /// <param name="leaderboardPath">The leaderboard file; null keeps the leaderboards in memory.</param>
+    /// <param name="log">Where the services report trouble.</param>
+    internal OutsideServices(FrameClock clock, PreferenceStore prefs, TimeProvider localTime, string? leaderboardPath, Log log)
     {
-        this.engine = engine;
+        this.clock = clock;
+        this.log = log;
+        this.localTime = localTime;
+        this.leaderboardPath = leaderboardPath;
         adverts = new HouseAdvertProvider();
-        adverts.Attach(engine);
-        Runtime = new DesktopServicesRuntime(engine.Prefs);
-        ShareSheet = new InGameShareSheet(engine.Log);
-        UrlOpener = new XdgUrlOpener(engine.Log);
+        adverts.Attach(clock);
+        Runtime = new DesktopServicesRuntime(prefs);
+        ShareSheet = new InGameShareSheet(log);
+        UrlOpener = new XdgUrlOpener(log);
     }
 
     /// <summary>The advertising package; setting another detaches the old one (a rewarded video showing there never reports).</summary>
@@ -34,7 +47,7 @@ public sealed class OutsideServices : EngineModule
             if (ReferenceEquals(value, adverts)) return;
             adverts.Detach();
             adverts = value;
-            adverts.Attach(engine);
+            adverts.Attach(clock);
         }
     }
 
@@ -43,10 +56,7 @@ public sealed class OutsideServices : EngineModule
     /// <summary>The leaderboards: local, in <see cref="LeaderboardFile.FileName"/> in the data folder (in memory without one).</summary>
     public IGameServices GameServices
     {
-        get => gameServices ??= new LocalGameServices(
-            new LeaderboardFile(engine.Options.DataDirectory is null ? null : Path.Combine(engine.Folders.DataDirectory, LeaderboardFile.FileName), engine.Log),
-            engine.LocalTime,
-            engine.Log);
+        get => gameServices ??= new LocalGameServices(new LeaderboardFile(leaderboardPath, log), localTime, log);
         set => gameServices = value ?? throw new ArgumentNullException(nameof(value));
     }
 
@@ -63,9 +73,9 @@ public sealed class OutsideServices : EngineModule
     }
 
     /// <summary>Phase 1, after the UI's buttons: the provider's frame, then any rewarded result.</summary>
-    public override void OnInput() => adverts.RunFrame();
+    internal void RunFrame() => adverts.RunFrame();
 
-    public override void OnSceneUnloaded() => adverts.SceneUnloaded();
+    internal void SceneUnloaded() => adverts.SceneUnloaded();
 
-    public override void Dispose() => adverts.Detach();
+    public void Dispose() => adverts.Detach();
 }

@@ -48,7 +48,7 @@ public sealed class ScriptedAdvertProvider : AdvertProvider
     public override void ShowInterstitial()
     {
         InterstitialRequests++;
-        InterstitialFrames.Add(Engine?.Clock.FrameCount ?? 0);
+        InterstitialFrames.Add(Clock?.FrameCount ?? 0);
     }
 
     protected override bool IsRewardedVideoReady() => Ready;

@@ -23,9 +23,8 @@ public sealed partial class UiSystem
     /// Phase 1, after input was polled: lays out the active canvases, lets hidden buttons go, then
     /// applies the pointer, keys, pad and scripted holds to the buttons. Handlers run here.
     /// </summary>
-    public override void OnInput()
+    internal void HandleInput()
     {
-        var input = engine.Input;
         inputFrame++;
         CollectTargets();
         ReleaseVanished();
@@ -70,7 +69,7 @@ public sealed partial class UiSystem
         for (int i = 0; i < activeButtons.Count; i++) activeButtons[i].IsHovered = ReferenceEquals(activeButtons[i], hover);
     }
 
-    public override void OnSceneUnloaded()
+    internal void SceneUnloaded()
     {
         // The old scene's buttons are gone; their handlers must not hear about it.
         for (int i = 0; i < heldButtons.Count; i++)

@@ -1,4 +1,5 @@
-using Quorvel.Platform.Hosting;
+using Quorvel.Platform.Diagnostics;
+using Quorvel.Platform.Input;
 using Quorvel.Platform.Ui.Drawing;
 using Quorvel.Platform.Ui.Text;
 
@@ -6,20 +7,24 @@ namespace Quorvel.Platform.Ui;
 
 /// <summary>
 /// The UI module (<c>engine.Ui</c>): knows the enabled canvases, routes input to buttons in phase 1
-/// (<see cref="OnInput"/>) and draws every active canvas over the 3D scene in phase 8
-/// (<see cref="OnDrawOverlay"/>, window host only).
+/// (<see cref="HandleInput"/>) and draws every active canvas over the 3D scene in phase 8
+/// (<see cref="Draw"/>, window host only).
 /// </summary>
-public sealed partial class UiSystem : EngineModule
+public sealed partial class UiSystem : IDisposable
 {
-    private readonly Engine engine;
+    private readonly InputState input;
+    private readonly Log log;
     private readonly List<Canvas> canvases = new();
     private long enableSequence;
     private UiPainter? painter;
 
-    internal UiSystem(Engine engine)
+    /// <param name="input">The frame's input, which the buttons answer to.</param>
+    /// <param name="log">Where missing fonts and drawing trouble are reported.</param>
+    internal UiSystem(InputState input, Log log)
     {
-        this.engine = engine;
-        Fonts = new FontLibrary(engine.Log);
+        this.input = input;
+        this.log = log;
+        Fonts = new FontLibrary(log);
     }
 
     /// <summary>Enabled canvases in drawing order (by sort order, then by when they were enabled).</summary>
@@ -47,9 +52,9 @@ public sealed partial class UiSystem : EngineModule
         Fonts.Get(style).Measure(text, 1f, 0f) * fontSize;
 
     /// <summary>Phase 8: every enabled canvas over the 3D scene, inside the frame's drawing.</summary>
-    public override void OnDrawOverlay()
+    internal void Draw()
     {
-        painter ??= new UiPainter(Fonts, engine.Log);
+        painter ??= new UiPainter(Fonts, log);
         if (!painter.EnsureReady()) return;
         SortCanvases();
         for (int i = 0; i < canvases.Count; i++)
@@ -63,7 +68,7 @@ public sealed partial class UiSystem : EngineModule
         }
     }
 
-    public override void Dispose()
+    public void Dispose()
     {
         painter?.Dispose();
         painter = null;

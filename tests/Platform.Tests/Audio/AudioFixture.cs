@@ -2,17 +2,18 @@ using Quorvel.Platform.Audio;
 using Quorvel.Platform.Diagnostics;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Objects;
+using Quorvel.Platform.Tests.Support;
 
 namespace Quorvel.Platform.Tests.Audio;
 
 /// <summary>A headless engine at 10 frames a second with one player in the scene and the recording backend.</summary>
 internal sealed class AudioFixture : IDisposable
 {
+    private readonly FixtureLog log = new();
+
     public AudioFixture()
     {
-        var log = new Log();
-        log.AddSink(LogLines);
-        Host = new HeadlessHost(new EngineOptions { Log = log }, frameTime: 0.1f);
+        Host = new HeadlessHost(new EngineOptions { Log = log.Log }, frameTime: 0.1f);
         Player = Host.Engine.Add(new SceneObject("Sound")).AddComponent<AudioPlayer>();
     }
 
@@ -20,7 +21,10 @@ internal sealed class AudioFixture : IDisposable
 
     public AudioPlayer Player { get; }
 
-    public MemoryLogSink LogLines { get; } = new();
+    public MemoryLogSink LogLines => log.Lines;
+
+    /// <summary>Errors containing <paramref name="fragment"/> are what the test provokes.</summary>
+    public void ExpectError(string fragment) => log.ExpectError(fragment);
 
     public RecordingAudioBackend Recording => Host.Engine.Audio.Recording ?? throw new InvalidOperationException("not recording");
 
@@ -44,5 +48,9 @@ internal sealed class AudioFixture : IDisposable
         return list;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        log.AssertNoUnexpectedErrors();
+    }
 }

@@ -31,6 +31,19 @@ public class RaylibInputSourceTests
         Assert.Equal(expected, RaylibInputSource.NormaliseTrigger(raw, 0.05f), 2);
     }
 
+    [Theory]
+    [InlineData(640f, 0f)] // the centre
+    [InlineData(680f, 0f)] // 6 % of the half-width out: inside the dead zone
+    [InlineData(640f + (0.44f * 640f), 0.5f)] // halfway from the zone's edge to the reach
+    [InlineData(640f + (0.8f * 640f), 1f)] // at the reach
+    [InlineData(1280f, 1f)] // past it: clamped
+    [InlineData(640f - (0.44f * 640f), -0.5f)]
+    [InlineData(float.NaN, 0f)]
+    public void MouseTiltHasADeadZoneAroundTheCentreAndReachesFullAtFourFifths(float x, float expected)
+    {
+        Assert.Equal(expected, RaylibInputSource.MouseTilt(x, 1280f, 0.08f, 0.8f), 3);
+    }
+
     [Fact]
     public void PollingWithoutAWindowLeavesTheStateAlone()
     {

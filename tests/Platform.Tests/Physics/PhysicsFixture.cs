@@ -2,13 +2,22 @@ using System.Numerics;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Objects;
 using Quorvel.Platform.Physics;
+using Quorvel.Platform.Tests.Support;
 
 namespace Quorvel.Platform.Tests.Physics;
 
 /// <summary>A headless engine with one frame per physics step, and builders for the boxes the tests need.</summary>
 internal sealed class PhysicsFixture : IDisposable
 {
-    public PhysicsFixture(float frameTime = 0.02f) => Host = new HeadlessHost(frameTime: frameTime);
+    private readonly FixtureLog log = new();
+
+    public PhysicsFixture(float frameTime = 0.02f) => Host = new HeadlessHost(new EngineOptions { Log = log.Log }, frameTime);
+
+    /// <summary>Every line logged, for tests of what bad input says.</summary>
+    public Quorvel.Platform.Diagnostics.MemoryLogSink LogLines => log.Lines;
+
+    /// <summary>Errors containing <paramref name="fragment"/> are what the test provokes.</summary>
+    public void ExpectError(string fragment) => log.ExpectError(fragment);
 
     public HeadlessHost Host { get; }
 
@@ -70,7 +79,11 @@ internal sealed class PhysicsFixture : IDisposable
         return n;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        log.AssertNoUnexpectedErrors();
+    }
 }
 
 /// <summary>Writes each contact call it gets as "object hit other" or "object trigger other".</summary>

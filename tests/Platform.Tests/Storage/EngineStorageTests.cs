@@ -148,19 +148,19 @@ public sealed class EngineStorageTests : IDisposable
         string blocker = temp.File("file");
         File.WriteAllText(blocker, "");
         var store = new PreferenceStore(Path.Combine(blocker, PreferenceStore.FileName), log);
-        var module = new StorageModule(store);
+        var autosave = new PreferenceAutosave(store);
         store.SetInt("A", 1);
 
         int Attempts() => logged.Lines.Count(l => l.Contains("not save", StringComparison.Ordinal) || l.Contains("not saved", StringComparison.Ordinal));
-        module.OnFrameEnd();
+        autosave.FrameEnd();
         Assert.Equal(1, Attempts());
-        for (int i = 0; i < StorageModule.RetryFrames; i++) module.OnFrameEnd();
+        for (int i = 0; i < PreferenceAutosave.RetryFrames; i++) autosave.FrameEnd();
         Assert.Equal(1, Attempts());
-        module.OnFrameEnd();
+        autosave.FrameEnd();
         Assert.Equal(2, Attempts());
 
         File.Delete(blocker);
-        module.Dispose();
+        autosave.Shutdown();
         Assert.False(store.IsDirty);
     }
 }

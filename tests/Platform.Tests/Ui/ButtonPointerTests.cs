@@ -138,6 +138,7 @@ public class ButtonPointerTests
         var bad = scene.AddButton("bad", Anchor.Left, new Vec2(50, 0), new Vec2(100, 100));
         var good = scene.AddButton("good", Anchor.Right, new Vec2(-50, 0), new Vec2(100, 100));
         bad.Button.PointerDown += () => throw new InvalidOperationException("boom");
+        scene.ExpectError("PointerDown of button 'bad'");
         good.Button.Key = Key.Space;
 
         scene.Input.HoldKey(Key.Space);

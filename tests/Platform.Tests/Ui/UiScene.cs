@@ -1,5 +1,6 @@
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Input;
+using Quorvel.Platform.Tests.Support;
 using Quorvel.Platform.Ui;
 
 namespace Quorvel.Platform.Tests.Ui;
@@ -7,9 +8,11 @@ namespace Quorvel.Platform.Tests.Ui;
 /// <summary>A headless host with one canvas, and helpers to put buttons on it and poke them like a player would.</summary>
 internal sealed class UiScene : IDisposable
 {
+    private readonly FixtureLog log = new();
+
     public UiScene(int width = 1280, int height = 720, ExceptionPolicy policy = ExceptionPolicy.Rethrow)
     {
-        Host = new HeadlessHost(new EngineOptions { ExceptionPolicy = policy });
+        Host = new HeadlessHost(new EngineOptions { ExceptionPolicy = policy, Log = log.Log });
         Host.Engine.Screen.Width = width;
         Host.Engine.Screen.Height = height;
         Canvas = Canvas.Create("Canvas");
@@ -48,5 +51,15 @@ internal sealed class UiScene : IDisposable
         Host.RunFrame();
     }
 
-    public void Dispose() => Host.Dispose();
+    /// <summary>Every line logged.</summary>
+    public Quorvel.Platform.Diagnostics.MemoryLogSink LogLines => log.Lines;
+
+    /// <summary>Errors containing <paramref name="fragment"/> are what the test provokes.</summary>
+    public void ExpectError(string fragment) => log.ExpectError(fragment);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        log.AssertNoUnexpectedErrors();
+    }
 }

@@ -1,12 +1,12 @@
 using Quorvel.Platform.Objects;
 
 /// <summary>
-/// The screen manager of a run: the in-run display (<c>GameplayUIManager.Hud.cs</c>), the revive offer
-/// (<c>.Revive.cs</c>), the game-over screen (<c>.GameOver.cs</c>), the reward count (<c>.Rewards.cs</c>)
+/// The screen manager of a run: the in-run display and the pause screen (<c>GameplayUIManager.Hud.cs</c>)
 /// and the driving buttons (<c>.DrivingButtons.cs</c>). The scene supplies every panel and label; the
 /// manager only shows and hides them and writes their texts, positions and scales. The screens follow
-/// the game flow through its state event, so a pause, a revive offer or the end of the run shows
-/// whoever caused it.
+/// the game flow through its state event, so a pause shows whoever caused it. There is no revive offer
+/// or game-over screen yet: a revive only takes the pause screen away, and the end of a run changes
+/// nothing on screen.
 /// </summary>
 public sealed partial class GameplayUIManager : Component
 {
@@ -65,7 +65,7 @@ public sealed partial class GameplayUIManager : Component
         unPauseBtn?.SetActive(false);
         pausedUI?.SetActive(false);
         HideTurnButtonsInTiltMode();
-        // The game-services sign-in follows here.
+        // The game-services sign-in is not made here yet.
     }
 
     protected override void Update()

@@ -83,7 +83,7 @@ public sealed partial class PlayerController
     private void PlayerLiving()
     {
         PlayerState = PlayerState.Living;
-        // The revive reset (back onto the street, speed 0, first-frame colour, camera reset) goes here, once the run was revived.
+        // A revived run goes on from wherever the car stands: nothing puts it back onto the street yet.
         StartRoutine(IncreasingCurrentMovingSpeed());
     }
 

@@ -157,7 +157,7 @@ public sealed partial class PlayerController : Component
         rayPointRight = RayPoints.Create(this, "RayPointRight", new Vec3(p.X + halfWidth, y, z));
     }
 
-    // The crash goes in PlayerController.Crash.cs: collision handler, push, rest wait, revive decision, and the kept fire effect (carBurningEffect).
+    // The car does not listen to its contacts yet: running into traffic or a barrier neither stops it nor ends the run.
 
     private static void EmptyPlayerStateHandler(PlayerState state) { }
 }

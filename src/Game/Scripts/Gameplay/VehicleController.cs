@@ -106,5 +106,5 @@ public sealed partial class VehicleController : Component
         carBurningEffect?.SetActive(false);
     }
 
-    // The wreck (a trigger contact with the player or another vehicle) and its pushes go here.
+    // A vehicle does not listen to its contacts yet: it is never wrecked, so carBurningEffect stays empty.
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvel.Platform.Hosting;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -47,9 +46,9 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     /// Phase 8, between the window's BeginDrawing and the overlays: clears, then draws each enabled
     /// camera's view. Without a camera the picture is the plain horizon colour.
     /// </summary>
-    public void DrawScene(Engine engine)
+    public void DrawScene(RenderingSystem rendering)
     {
-        var look = engine.Rendering;
+        var look = rendering;
         int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
         DrawCalls = 0;
         ObjectsDrawn = 0;
@@ -66,7 +65,7 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         {
             var camera = cameraOrder[k];
             if (k > 0) ClearDepthOnly();
-            DrawCamera(engine, camera, width, height, withSky: k == 0);
+            DrawCamera(rendering, camera, width, height, withSky: k == 0);
             cameraOrder[k] = null!;
         }
     }
@@ -100,10 +99,10 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         surface.Dispose();
     }
 
-    private void DrawCamera(Engine engine, Camera camera, int width, int height, bool withSky)
+    private void DrawCamera(RenderingSystem rendering, Camera camera, int width, int height, bool withSky)
     {
         float aspect = (float)width / height;
-        var look = engine.Rendering;
+        var look = rendering;
         var view = camera.ViewMatrix();
         var projection = camera.ProjectionMatrix(aspect);
         var eye = camera.Transform.Position;

@@ -1,9 +1,7 @@
-using Quorvel.Platform.Hosting;
-
 namespace Quorvel.Platform.Storage;
 
 /// <summary>Writes the preference file at the end of every frame in which a value changed, and at exit.</summary>
-internal sealed class StorageModule : EngineModule
+internal sealed class PreferenceAutosave
 {
     /// <summary>After a failed write (full disk, read-only folder), frames to wait before trying again.</summary>
     internal const int RetryFrames = 120;
@@ -11,9 +9,10 @@ internal sealed class StorageModule : EngineModule
     private readonly PreferenceStore store;
     private int framesBeforeRetry;
 
-    public StorageModule(PreferenceStore store) => this.store = store;
+    public PreferenceAutosave(PreferenceStore store) => this.store = store;
 
-    public override void OnFrameEnd()
+    /// <summary>Phase 10 of every frame.</summary>
+    public void FrameEnd()
     {
         if (!store.IsDirty) return;
         if (framesBeforeRetry > 0)
@@ -24,5 +23,6 @@ internal sealed class StorageModule : EngineModule
         if (!store.Save()) framesBeforeRetry = RetryFrames;
     }
 
-    public override void Dispose() => store.Save();
+    /// <summary>When the engine closes.</summary>
+    public void Shutdown() => store.Save();
 }
