@@ -1,3 +1,5 @@
+using Quorvel.Platform.Storage;
+
 namespace Quorvel.Platform.Rendering;
 
 public sealed partial class RenderingSystem
@@ -9,6 +11,7 @@ public sealed partial class RenderingSystem
     public const float LowDrawDistance = 110f;
 
     private RenderQuality quality;
+    private PreferenceStore? prefs;
 
     /// <summary>
     /// The render quality in effect. Setting it stores the choice in the preferences (what an options screen
@@ -22,7 +25,7 @@ public sealed partial class RenderingSystem
         {
             if (!Enum.IsDefined(value)) value = RenderQuality.High;
             quality = value;
-            engine.Prefs.SetString(RENDER_QUALITY_PPK, QualityName(value));
+            prefs?.SetString(RENDER_QUALITY_PPK, QualityName(value));
         }
     }
 
@@ -57,17 +60,21 @@ public sealed partial class RenderingSystem
         return true;
     }
 
-    /// <summary>At start-up: this run's quality from the options, else the stored one; a stored value that means nothing is logged and replaced by high.</summary>
-    private void LoadQuality()
+    /// <summary>
+    /// At start-up, by the engine: where the choice is stored, and this run's quality — <paramref name="chosen"/>
+    /// (a command line's), else the stored one. A stored value that means nothing is logged and replaced by high.
+    /// </summary>
+    internal void LoadQuality(PreferenceStore store, RenderQuality? chosen)
     {
-        if (engine.Options.RenderQuality is { } chosen)
+        prefs = store;
+        if (chosen is { } forThisRun)
         {
-            quality = Enum.IsDefined(chosen) ? chosen : RenderQuality.High;
+            quality = Enum.IsDefined(forThisRun) ? forThisRun : RenderQuality.High;
             return;
         }
-        if (!engine.Prefs.HasKey(RENDER_QUALITY_PPK)) return;
-        string stored = engine.Prefs.GetString(RENDER_QUALITY_PPK);
+        if (!store.HasKey(RENDER_QUALITY_PPK)) return;
+        string stored = store.GetString(RENDER_QUALITY_PPK);
         if (TryParseQuality(stored, out quality)) return;
-        engine.Log.Warning($"stored render quality '{stored}' is neither 'high' nor 'low'; using high");
+        log.Warning($"stored render quality '{stored}' is neither 'high' nor 'low'; using high");
     }
 }

@@ -34,7 +34,6 @@ public sealed partial class RenderingSystem
         this.inEndOfFrame = inEndOfFrame;
         this.reportException = reportException;
         ResetLook();
-        LoadQuality();
     }
 
     /// <summary>
