@@ -55,9 +55,11 @@ public static class DriveBench
             vehiclesOut += VehiclesOut();
             timed++;
         }
-        // A label builds its text only when its value changes: the score ticks once a second and coins come
-        // in rows, which averages out at a couple of bytes a frame; anything per frame would be far above.
-        Harness.Summarize("drive: busy two-way run, speed-up held", samples, allocated).WithinAllocationGoal(4);
+        // A label builds its text only when what it shows changes: the distance in hundredths of a kilometre
+        // (every 10 m, a few frames apart at top speed), the score each second, coins in rows, and each new
+        // tile's contents routine. That averages out at some 8 bytes a frame; a string built every frame
+        // would be far above the goal.
+        Harness.Summarize("drive: busy two-way run, speed-up held", samples, allocated).WithinAllocationGoal(16);
         var car = PlayerController.Instance!;
         Console.WriteLine($"  {vehiclesOut / (double)TimedFrames:0.0} vehicles on the street on average, {CoinManager.Instance?.Coins ?? 0} coins picked up, "
             + $"car at {car.CurrentMovingForwardSpeed * 3.6f:0} km/h, z = {car.Transform.Position.Z:0} m, {restarts} restarts, "

@@ -28,7 +28,31 @@ public static class UiBench
         host.Input.HoldKey(Key.W);
         host.Input.HoldUiButton("SpeedDownBtn");
         Harness.Measure("ui: HUD, key and scripted holds", host.RunFrame, warmup: 600, iterations: 5000).WithinAllocationGoal(0);
+
+        RunGameplayScreen();
     }
+
+    /// <summary>
+    /// The game's own gameplay screen (HUD, pause, revive, game-over and reward screens, the driving buttons)
+    /// with its labels fed changing numbers every frame the way a run at top speed does: the distance in
+    /// kilometres changes every few frames, the score every second, a bonus pulse every three seconds.
+    /// </summary>
+    private static void RunGameplayScreen()
+    {
+        using var host = new HeadlessHost();
+        var screens = Quorvel.Game.Scenes.GameplayUi.Build(host.Engine);
+        var feeder = screens.SceneObject.AddComponent<LiveHudFeeder>();
+        feeder.Screens = screens;
+        feeder.Score = Label(host.Engine, Quorvel.Game.Scenes.GameplayUi.ScoreTextName);
+        feeder.Speed = Label(host.Engine, Quorvel.Game.Scenes.GameplayUi.SpeedTextName);
+        feeder.Distance = Label(host.Engine, Quorvel.Game.Scenes.GameplayUi.DistanceTextName);
+        feeder.Coins = Label(host.Engine, Quorvel.Game.Scenes.GameplayUi.CoinsTextName);
+        host.Input.HoldKey(Key.W);
+        Harness.Measure("ui: the gameplay screen, labels changing as in a run", host.RunFrame, warmup: 600, iterations: 5000).WithinAllocationGoal(0);
+    }
+
+    private static Label Label(Engine engine, string name) =>
+        engine.FindByName(name)?.GetComponent<Label>() ?? throw new InvalidOperationException($"the gameplay screen has no '{name}'");
 
     /// <summary>Layout of the kind the gameplay screen has: top bar, counters, pause, four driving buttons, a hidden game-over screen.</summary>
     public static SceneObject BuildHud(Engine engine, out Label score, out Button speedUp)
@@ -76,5 +100,35 @@ public static class UiBench
         public Label? Score { get; set; }
 
         protected override void Update() => Score?.SetNumber(12345);
+    }
+
+    /// <summary>Feeds the real HUD's labels as the gameplay screen does in a run at 60 m/s.</summary>
+    private sealed class LiveHudFeeder : Component
+    {
+        private const string SpeedSuffix = " Km/H";
+        private const string CoinsSuffix = "";
+        private int frame;
+        private float distance = 1000f;
+
+        public GameplayUIManager? Screens { get; set; }
+
+        public Label? Score { get; set; }
+
+        public Label? Speed { get; set; }
+
+        public Label? Distance { get; set; }
+
+        public Label? Coins { get; set; }
+
+        protected override void Update()
+        {
+            frame++;
+            distance += 1f;
+            Score?.SetNumber(frame / 60);
+            Speed?.SetNumber(216, SpeedSuffix);
+            Coins?.SetNumber(frame / 97, CoinsSuffix);
+            if (Distance is not null) GameplayUIManager.SetDistanceText(Distance, distance);
+            if (frame % 180 == 0) Screens?.ScaleCorverImg();
+        }
     }
 }

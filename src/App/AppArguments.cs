@@ -25,8 +25,20 @@ internal sealed record AppArguments
     /// <summary>Render quality for this run from <c>--quality</c>; null: the stored choice.</summary>
     public RenderQuality? Quality { get; init; }
 
+    /// <summary>No banner and no interstitials this session.</summary>
+    public bool NoAds { get; init; }
+
+    /// <summary>Sponsor breaks are never offered.</summary>
+    public bool NoSponsorBreaks { get; init; }
+
+    /// <summary>Seconds after each sponsor break before the next is offered.</summary>
+    public float AdCooldown { get; init; }
+
     /// <summary>The game drives itself and reports what it did at exit.</summary>
     public bool Autopilot { get; init; }
+
+    /// <summary>Play the journey from the home menu through a run and back, saving each screen into this folder.</summary>
+    public string? JourneyFolder { get; init; }
 
     /// <summary>The run's mode, view and steering, as the home menu would set them.</summary>
     public GameChoices Choices { get; init; } = GameChoices.None;

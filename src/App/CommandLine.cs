@@ -24,6 +24,13 @@ internal static class CommandLine
                                  (default: the stored choice, at first high)
           --autopilot            let the game drive (for development): hold speed-up, weave from lane to lane,
                                  and at exit log the frames run, coins collected, balance and vehicles placed
+          --journey DIR          play from the home menu through a run and back by itself (for development):
+                                 collect the daily gift, crash a two-way run, buy the mountain view and drive
+                                 there, saving a screenshot of every screen into DIR; then exit
+          --no-ads               no banner and no interstitials this session (the ADS_REMOVED preference,
+                                 set to 1, does the same for good); sponsor breaks for rewards stay
+          --ad-cooldown SECONDS  after each sponsor break, wait this long before another is offered
+          --no-sponsor-breaks    never offer a sponsor break (no revive, double coins or free coins)
         """ + "\n" + GameChoices.Usage;
 
     public static AppArguments Parse(IReadOnlyList<string> args)
@@ -50,6 +57,23 @@ internal static class CommandLine
                     break;
                 case "--autopilot":
                     result = result with { Autopilot = true };
+                    break;
+                case "--journey":
+                    result = result with { JourneyFolder = Path.GetFullPath(Value(args, ref i, arg)) };
+                    break;
+                case "--no-ads":
+                    result = result with { NoAds = true };
+                    break;
+                case "--no-sponsor-breaks":
+                    result = result with { NoSponsorBreaks = true };
+                    break;
+                case "--ad-cooldown":
+                    string c = Value(args, ref i, arg);
+                    if (!float.TryParse(c, NumberStyles.Float, CultureInfo.InvariantCulture, out float cooldown) || !float.IsFinite(cooldown) || cooldown < 0 || cooldown > 86400)
+                    {
+                        throw new CommandLineException($"--ad-cooldown needs a number of seconds from 0 to 86400, got '{c}'");
+                    }
+                    result = result with { AdCooldown = cooldown };
                     break;
                 case "--fullscreen":
                     result = result with { Fullscreen = true };

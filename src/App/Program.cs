@@ -1,11 +1,13 @@
 using Quorvel.App.Autopilot;
 using Quorvel.App.Demo;
+using Quorvel.App.Journey;
 using Quorvel.Game.Content.Audio;
 using Quorvel.Game.Scenes;
 using Quorvel.Platform.Diagnostics;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Input;
 using Quorvel.Platform.Randomness;
+using Quorvel.Platform.Services;
 using Quorvel.Platform.Storage;
 using Quorvel.Platform.Ui;
 
@@ -58,6 +60,17 @@ public static class Program
         }
     }
 
+    /// <summary>The desktop's house adverts as the command line asks for them.</summary>
+    private static void ConfigureServices(Engine engine, AppArguments arguments)
+    {
+        if (arguments.NoAds) engine.Services.Runtime = new DesktopServicesRuntime(engine.Prefs, adsRemovedForSession: true);
+        if (engine.Services.Adverts is HouseAdvertProvider house)
+        {
+            house.NeverReady = arguments.NoSponsorBreaks;
+            house.CooldownSeconds = arguments.AdCooldown;
+        }
+    }
+
     private static int Run(AppArguments arguments, AppFolders folders, Log log)
     {
         // Read (or build) the UI's atlas while the engine starts and the window opens.
@@ -73,6 +86,7 @@ public static class Program
             StateDirectory = folders.StateDirectory,
             RenderQuality = arguments.Quality,
         });
+        ConfigureServices(engine, arguments);
         var (width, height) = arguments.WindowSize ?? WindowPreferences.Load(engine.Prefs);
         IInputSource input = new RaylibInputSource();
         AutopilotReport? autopilot = null;
@@ -81,6 +95,14 @@ public static class Program
             input = new AutopilotInput(input, engine, AutopilotSeed);
             autopilot = new AutopilotReport(engine);
             engine.AddModule(autopilot);
+        }
+        JourneyDriver? journey = null;
+        if (arguments.JourneyFolder is { } journeyFolder)
+        {
+            Directory.CreateDirectory(journeyFolder);
+            journey = new JourneyDriver(input, engine, journeyFolder);
+            input = journey;
+            engine.AddModule(journey);
         }
         using var host = new WindowHost(engine, new WindowHostOptions
         {
@@ -127,10 +149,11 @@ public static class Program
         {
         }
         if (autopilot is not null) log.Info(autopilot.Summary(host.FramesRun));
+        if (journey is not null) log.Info(journey.Summary());
         // Before the engine goes (closing it saves the preferences).
         WindowPreferences.Save(engine.Prefs, host.WindowedSize);
         host.Close();
-        return limit is { CaptureFailed: true } ? 1 : 0;
+        return limit is { CaptureFailed: true } || journey is { Finished: false } ? 1 : 0;
     }
 
     /// <summary>

@@ -22,7 +22,8 @@ public class AutopilotTests
     {
         using var shots = new ShotFolder("autopilot");
         string shotPath = shots.File("autopilot");
-        using var run = AppRun.Start(XDisplay.Name, "--autopilot", "--frames", $"{Frames}", "--screenshot", shotPath);
+        // Without the banner strip, so the top of the picture is the street's sky.
+        using var run = AppRun.Start(XDisplay.Name, "--autopilot", "--no-ads", "--frames", $"{Frames}", "--screenshot", shotPath);
         // A fresh data folder: the sounds are synthesized before the scene opens.
         int code = run.WaitForExit(seconds: 120);
         Assert.True(code == 0, $"the game exited with {code}:\n{run.Output}");

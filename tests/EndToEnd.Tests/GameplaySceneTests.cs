@@ -130,7 +130,8 @@ public class GameplaySceneTests
     {
         using var shots = new ShotFolder("gameplay");
         string path = shots.File(args[1]);
-        using var run = AppRun.Start(XDisplay.Name, [.. args, "--screenshot", path]);
+        // Without the banner strip, so the top of the picture is the view's sky.
+        using var run = AppRun.Start(XDisplay.Name, [.. args, "--no-ads", "--screenshot", path]);
         // The first start of a fresh data folder synthesizes the sounds before the scene opens.
         int code = run.WaitForExit(seconds: 90);
         Assert.True(code == 0, $"the game exited with {code}:\n{run.Output}");

@@ -23,10 +23,14 @@ internal static class DemoScenes
         engine.Scenes.Register(Demo, BuildDemo);
         engine.Scenes.Register(Axes, BuildAxes);
         engine.Scenes.Register(Fire, BuildFire);
+        engine.Scenes.Register(ServicesDemoScene.Name, ServicesDemoScene.Build);
         ContentPreviewScenes.Register(engine);
     }
 
-    private static void BuildDemo(Engine engine)
+    private static void BuildDemo(Engine engine) => engine.Add(DemoOverlay.Build(BuildStreet(engine)));
+
+    /// <summary>The demo's street, traffic and moving camera, without its overlay; returns the camera's mover.</summary>
+    internal static DemoCameraMover BuildStreet(Engine engine)
     {
         var look = engine.Rendering;
         look.SkyTopColor = Rgba.FromHex(0x3F7FD0);
@@ -87,7 +91,7 @@ internal static class DemoScenes
         camera.AddComponent<Camera>(c => { c.FieldOfView = 60; c.FarClip = 400; c.IsMain = true; });
         var mover = camera.AddComponent<DemoCameraMover>();
         engine.Add(camera);
-        engine.Add(DemoOverlay.Build(mover));
+        return mover;
     }
 
     private static void AddBurningCar(SceneObject tile, Material material)

@@ -64,8 +64,11 @@ public static partial class GameplayUi
         speedDown.PointerUp += manager.SpeedDownBtn_Up;
 
         manager.SetTurnButtons(turnLeft.SceneObject, turnRight.SceneObject);
-        // Over the driving buttons, so the dimmed street takes every press while paused.
+        // Over the driving buttons, so the dimmed street takes every press while paused; the later screens on top.
         BuildPausedScreen(root, manager);
+        BuildRevivePanel(root, manager);
+        BuildGameOverScreen(root, manager);
+        BuildRewardPanel(root, manager);
         engine.Add(root);
         return manager;
     }
@@ -95,6 +98,8 @@ public static partial class GameplayUi
     {
         button.Key = key;
         button.AlternateKey = alternateKey;
+        // Driven by their own keys and held, never reached by menu focus.
+        button.Focusable = false;
         button.PadButton = padButton;
         button.PadAxis = padAxis;
         button.PadAxisThreshold = threshold;

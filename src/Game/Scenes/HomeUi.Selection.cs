@@ -78,6 +78,7 @@ public static partial class HomeUi
         var picture = HomeWidgets.Card(card, "Picture", Anchor.Top, new Vec2(0, -18), new Vec2(304, 190), palette.SkyTop, 18);
         HomeWidgets.Fill(picture, "Haze", Anchor.StretchBottom, new Vec2(0, 84), new Vec2(-4, 40), Rgba.Lerp(palette.SkyTop, palette.SkyHorizon, 0.6f));
         HomeWidgets.Fill(picture, "Horizon", Anchor.StretchBottom, new Vec2(0, 84), new Vec2(-4, 16), palette.SkyHorizon);
+        DrawSkyline(picture, view, palette);
         HomeWidgets.Fill(picture, "Ground", Anchor.StretchBottom, new Vec2(0, 2), new Vec2(-4, 82), palette.LightGround, 16);
         HomeWidgets.Fill(picture, "GroundTop", Anchor.StretchBottom, new Vec2(0, 50), new Vec2(-4, 34), palette.LightGround);
         HomeWidgets.Fill(picture, "Field", Anchor.BottomLeft, new Vec2(14, 44), new Vec2(90, 20), palette.DarkGround, 6);
@@ -87,6 +88,52 @@ public static partial class HomeUi
         HomeWidgets.Fill(picture, "Line2", Anchor.Bottom, new Vec2(0, 46), new Vec2(4, 14), UiPalette.Accent, 2);
         HomeWidgets.Fill(picture, "Line3", Anchor.Bottom, new Vec2(0, 70), new Vec2(3, 8), UiPalette.Accent.WithAlpha(0.7f), 1);
         return picture;
+    }
+
+    /// <summary>What stands on the picture's horizon: trees and a barn, snowy peaks, or towers with lit windows.</summary>
+    private static void DrawSkyline(Panel picture, int view, ViewPalette palette)
+    {
+        var farGround = Rgba.Lerp(palette.DarkGround, palette.SkyHorizon, 0.35f);
+        switch (view)
+        {
+            case HomeUIManager.MountainView:
+                // Round-topped peaks whose feet the ground covers, each with a cap of snow.
+                Peak(picture, -88, 118, Rgba.Lerp(palette.DarkGround, palette.SkyTop, 0.45f));
+                Peak(picture, 82, 128, Rgba.Lerp(palette.DarkGround, palette.SkyTop, 0.3f));
+                Peak(picture, -6, 140, Rgba.Lerp(palette.DarkGround, palette.SkyHorizon, 0.2f));
+                break;
+            case HomeUIManager.CityView:
+                float[] heights = [58, 92, 70, 112, 64, 86, 50];
+                for (int i = 0; i < heights.Length; i++)
+                {
+                    var tower = HomeWidgets.Fill(picture, "Tower" + i, Anchor.BottomLeft, new Vec2(10 + (i * 41), 80), new Vec2(34, heights[i]), Rgba.Lerp(palette.DarkGround, palette.SkyTop, 0.15f * (i % 3)), 3).SceneObject.GetComponent<Panel>()!;
+                    for (int w = 0; w < (int)(heights[i] / 22); w++)
+                    {
+                        HomeWidgets.Fill(tower, "Window" + w, Anchor.Top, new Vec2(0, -10 - (w * 20)), new Vec2(18, 6), UiPalette.Accent.WithAlpha(0.75f), 1);
+                    }
+                }
+                break;
+            default:
+                for (int i = 0; i < 6; i++)
+                {
+                    float x = 18 + (i * 52) + (i % 2 * 10);
+                    HomeWidgets.Fill(picture, "Trunk" + i, Anchor.BottomLeft, new Vec2(x + 11, 80), new Vec2(4, 14), new Rgba(0.4f, 0.28f, 0.18f));
+                    var crown = HomeWidgets.Fill(picture, "Tree" + i, Anchor.BottomLeft, new Vec2(x, 90), new Vec2(26, 26), Rgba.Lerp(farGround, palette.DarkGround, 0.6f));
+                    crown.Shape = ImageShape.Circle;
+                }
+                HomeWidgets.Fill(picture, "Barn", Anchor.BottomRight, new Vec2(-34, 80), new Vec2(44, 30), new Rgba(0.7f, 0.2f, 0.17f), 3);
+                HomeWidgets.Fill(picture, "BarnRoof", Anchor.BottomRight, new Vec2(-30, 106), new Vec2(52, 8), new Rgba(0.35f, 0.35f, 0.38f), 3);
+                break;
+        }
+    }
+
+    private static void Peak(Panel picture, float x, float size, Rgba rock)
+    {
+        // Only the dome above the ground shows; the circle stays inside the picture's frame.
+        var peak = HomeWidgets.Fill(picture, "Peak", Anchor.Bottom, new Vec2(x, 4), new Vec2(size, size), rock);
+        peak.Shape = ImageShape.Circle;
+        var cap = HomeWidgets.Fill(peak.SceneObject.GetComponent<Panel>()!, "Snow", Anchor.Top, Vec2.Zero, new Vec2(size * 0.46f, size * 0.46f), new Rgba(0.96f, 0.97f, 1f));
+        cap.Shape = ImageShape.Circle;
     }
 
     /// <summary>Three mode cards; each whole card is the button.</summary>

@@ -45,12 +45,16 @@ public static partial class HomeUi
     /// <summary>The game-mode buttons, by the index they pass.</summary>
     public static readonly string[] ModeButtonNames = ["OneWayBtn", "TwoWayBtn", "FreeRideBtn"];
 
+    /// <summary>What the two views cost unless the scene is told otherwise.</summary>
+    public const int DefaultMountainViewPrice = 500;
+    public const int DefaultCityViewPrice = 1000;
+
     private const float TopBarHeight = 96f;
     private const float BottomBarHeight = 60f;
     private const float Margin = 28f;
 
     /// <summary>Adds the menu's canvas to the scene being built and returns the wired menu.</summary>
-    public static HomeUIManager Build(Engine engine, int mountainViewPrice = 500, int cityViewPrice = 1000)
+    public static HomeUIManager Build(Engine engine, int mountainViewPrice = DefaultMountainViewPrice, int cityViewPrice = DefaultCityViewPrice)
     {
         var canvas = Canvas.Create(CanvasName);
         var obj = canvas.SceneObject;

@@ -81,6 +81,8 @@ internal sealed class HomeWidgets(Engine engine, HomeUIManager menu)
         var dim = root.CreateChild(name, Anchor.Stretch, Vec2.Zero, Vec2.Zero);
         dim.SceneObject.AddComponent(new Image { Color = UiPalette.Dim });
         dim.BlocksPointer = true;
+        // The keyboard's focus ring stays on the card's buttons too.
+        dim.TrapsFocus = true;
         return dim;
     }
 

@@ -1,7 +1,9 @@
+using Quorvel.Game.Content;
 using Quorvel.Game.Content.Audio;
 using Quorvel.Platform.Audio;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Objects;
+using Quorvel.Platform.Services;
 using QuorvelGames;
 
 namespace Quorvel.Game.Scenes;
@@ -21,6 +23,24 @@ public static class ServiceObjects
     public const string AdManagerName = "AdManager";
     public const string ShareManagerName = "ShareManager";
     public const string DailyRewardName = "DailyRewardManager";
+
+    /// <summary>The game's palette for the services' cards and panels.</summary>
+    public static readonly ServicePanelStyle ServiceStyle = new()
+    {
+        Card = UiPalette.Card.WithAlpha(0.97f),
+        CardInset = UiPalette.CardInset,
+        Dim = UiPalette.Dim.WithAlpha(0.72f),
+        Text = UiPalette.Text,
+        MutedText = UiPalette.MutedText,
+        Ink = UiPalette.Ink,
+        Accent = UiPalette.Accent,
+        Go = UiPalette.Go,
+        Reward = UiPalette.Reward,
+        Stop = UiPalette.Stop,
+        Neutral = UiPalette.Neutral,
+        Shadow = UiPalette.Shadow,
+        Rim = UiPalette.Rim,
+    };
 
     /// <summary>The balance of a device that has none stored yet.</summary>
     public const int InitialCoins = 0;
@@ -53,6 +73,10 @@ public static class ServiceObjects
         sound.AddComponent<AudioPlayer>();
         SoundSlots.Fill(manager, clips, engine.Log);
         engine.Add(sound);
+
+        // The services' own cards and panels wear the game's colours.
+        engine.Services.Style = ServiceStyle;
+        engine.Services.LeaderboardNameShown = Leaderboards.SCORE_LEADERBOARD;
 
         var adverts = new SceneObject(AdManagerName);
         adverts.AddComponent<AdManager>();

@@ -17,7 +17,7 @@ public sealed partial class Engine
             if (services is null)
             {
                 string? leaderboardPath = Options.DataDirectory is null ? null : Path.Combine(Folders.DataDirectory, LeaderboardFile.FileName);
-                var made = new OutsideServices(Clock, Prefs, LocalTime, leaderboardPath, Log);
+                var made = new OutsideServices(Clock, Prefs, LocalTime, leaderboardPath, Log, this);
                 services = made;
                 AddModule(new SubsystemHooks { Input = made.RunFrame, SceneUnloaded = made.SceneUnloaded, Shutdown = made.Dispose });
             }

@@ -18,6 +18,9 @@ public abstract class AdvertProvider
     /// <summary>The frame clock of the engine the provider serves; set when it is installed in <see cref="OutsideServices"/>.</summary>
     protected FrameClock? Clock { get; private set; }
 
+    /// <summary>The engine whose screens a provider that draws its own cards puts them on (and whose log it writes to).</summary>
+    protected Hosting.Engine? Engine { get; private set; }
+
     /// <summary>A rewarded video is on screen or its result waits to be handed over.</summary>
     public bool IsShowingRewardedVideo => rewardedHandler is not null;
 
@@ -72,7 +75,11 @@ public abstract class AdvertProvider
     /// <summary>The provider has been replaced or the engine is closing.</summary>
     protected virtual void OnDetached() { }
 
-    internal void Attach(FrameClock clock) => Clock = clock;
+    internal void Attach(FrameClock clock, Hosting.Engine? engine = null)
+    {
+        Clock = clock;
+        Engine = engine;
+    }
 
     internal void Detach()
     {
@@ -80,6 +87,7 @@ public abstract class AdvertProvider
         rewardedHandler = null;
         rewardedResult = null;
         Clock = null;
+        Engine = null;
     }
 
     internal void RunFrame()

@@ -14,6 +14,7 @@ public sealed partial class HouseAdvertProvider : AdvertProvider
     public const float RewardedLength = 5f;
 
     private double lastRewardedEnd = double.NegativeInfinity;
+    private bool reportedComplete;
 
     /// <summary>Rewarded cards are never available (a player who wants none, or a test of that path).</summary>
     public bool NeverReady { get; set; }
@@ -75,6 +76,8 @@ public sealed partial class HouseAdvertProvider : AdvertProvider
         if (IsInterstitialShown || IsRewardedShown) return;
         IsInterstitialShown = true;
         InterstitialTime = 0f;
+        InterstitialsShown++;
+        Engine?.Log.Info("house adverts: interstitial shown");
         RefreshCards();
     }
 
@@ -113,6 +116,8 @@ public sealed partial class HouseAdvertProvider : AdvertProvider
     {
         IsRewardedShown = true;
         RewardedTime = 0f;
+        reportedComplete = false;
+        Engine?.Log.Info("house adverts: sponsor break shown");
         RefreshCards();
     }
 
@@ -120,7 +125,15 @@ public sealed partial class HouseAdvertProvider : AdvertProvider
     {
         float dt = Clock?.DeltaTime ?? 0f;
         if (IsInterstitialShown) InterstitialTime += dt;
-        if (IsRewardedShown) RewardedTime = Math.Min(RewardedLength, RewardedTime + dt);
+        if (IsRewardedShown)
+        {
+            RewardedTime = Math.Min(RewardedLength, RewardedTime + dt);
+            if (RewardedComplete && !reportedComplete)
+            {
+                reportedComplete = true;
+                Engine?.Log.Info("house adverts: sponsor break ran to the end");
+            }
+        }
         UpdateCards(dt);
     }
 
@@ -128,6 +141,7 @@ public sealed partial class HouseAdvertProvider : AdvertProvider
     {
         IsRewardedShown = false;
         lastRewardedEnd = Clock?.Time ?? 0;
+        Engine?.Log.Info(earned ? "house adverts: sponsor break collected" : "house adverts: sponsor break skipped");
         CloseRewardedVideo(earned);
         RefreshCards();
     }

@@ -49,6 +49,15 @@ public sealed partial class Button : Component
     /// <summary>Positive: held while the axis is at or above it; negative: at or below it.</summary>
     public float PadAxisThreshold { get; set; } = 0.5f;
 
+    /// <summary>
+    /// Whether keyboard and pad focus may land on it (true by default). Buttons that are driven by their own
+    /// keys, such as the driving buttons, opt out, so the arrows drive instead of moving the focus.
+    /// </summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>The focus ring is on this button (keyboard or pad navigation).</summary>
+    public bool IsFocused { get; internal set; }
+
     /// <summary>Something holds the button (finger, key, pad or scripted hold).</summary>
     public bool IsHeld => holds != 0;
 

@@ -24,6 +24,21 @@ public sealed class Canvas : Component
     /// <summary>Higher draws later (on top) and gets the pointer first. Equal orders keep their enabling order.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// While this canvas shows, canvases under it take no input: their buttons let go and ignore the
+    /// pointer, keys and pad (a card or panel over every screen).
+    /// </summary>
+    public bool Modal { get; set; }
+
+    /// <summary>
+    /// Lays out over the whole window even while <see cref="UiSystem.TopInset"/> keeps a strip at the top
+    /// (the thing that keeps the strip, a banner, sets this on its own canvas).
+    /// </summary>
+    public bool IgnoresTopInset { get; set; }
+
+    /// <summary>The rectangle panels lay out in, in canvas units: the canvas below the top inset.</summary>
+    public Vec2 LayoutSize => Size - new Vec2(0, TopInset);
+
     /// <summary>Window pixels per canvas unit, from the current window size.</summary>
     public float Scale => ScaleFor(WindowSize);
 
@@ -55,6 +70,20 @@ public sealed class Canvas : Component
     private static float Sane(float v, float fallback) => float.IsFinite(v) && v >= 1f ? v : fallback;
 
     internal float ScaleFor(Vec2 window) => Math.Max(1e-4f, Math.Min(window.X / referenceSize.X, window.Y / referenceSize.Y));
+
+    /// <summary>Where the layout rectangle starts and how it maps onto the canvas.</summary>
+    internal UiTransform RootMap => new(new Vec2(0, TopInset), Vec2.One);
+
+    /// <summary>The part of <see cref="UiSystem.TopInset"/> this canvas keeps free (never more than half its height).</summary>
+    private float TopInset
+    {
+        get
+        {
+            if (IgnoresTopInset) return 0f;
+            float inset = SceneObject.Engine?.Ui.TopInset ?? 0f;
+            return inset > 0f ? Math.Min(inset, Size.Y * 0.5f) : 0f;
+        }
+    }
 
     /// <summary>Order of enabling, to keep equal sort orders stable.</summary>
     internal long EnableSequence { get; set; }

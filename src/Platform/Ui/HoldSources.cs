@@ -11,4 +11,5 @@ internal enum HoldSources
     PadButton = 8,
     PadAxis = 16,
     Script = 32,
+    Focus = 64,
 }

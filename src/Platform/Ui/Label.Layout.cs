@@ -45,16 +45,15 @@ public sealed partial class Label
         layoutDirty = false;
         layoutFace = face;
         layoutCharacterSpacing = CharacterSpacing;
-        var text = Chars;
-        if (glyphs.Length < text.Length) glyphs = new int[Math.Max(text.Length, glyphs.Length * 2)];
+        if (glyphs.Length < charCount) glyphs = new int[Math.Max(charCount, glyphs.Length * 2)];
         glyphCount = 0;
         lineCount = 0;
         widestLine = 0;
         float line = 0;
         int inLine = 0;
-        for (int i = 0; i < text.Length; i++)
+        for (int i = 0; i < charCount; i++)
         {
-            char c = text[i];
+            char c = chars[i];
             if (c == '\r') continue;
             if (c == '\n')
             {

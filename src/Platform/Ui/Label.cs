@@ -11,54 +11,37 @@ namespace Quorvel.Platform.Ui;
 public sealed partial class Label : Graphic
 {
     private string text = string.Empty;
+
+    /// <summary>The characters laid out and drawn; <see cref="text"/> is made from them only when someone reads <see cref="Text"/>.</summary>
     private char[] chars = new char[16];
     private int charCount;
-    private bool inChars;
+    private bool textStale;
     private FontStyle style;
 
     /// <summary>
-    /// Setting the same text again is free; a different one is laid out on the next measure or draw. After
-    /// <see cref="SetText"/> or <see cref="SetNumber(long, string)"/>, reading it builds the string once.
+    /// Setting the same text again is free; a different one is laid out on the next measure or draw. Text
+    /// written through <see cref="SetNumber(long, string?)"/> or <see cref="SetText"/> becomes a string only when read here.
     /// </summary>
     public string Text
     {
         get
         {
-            if (inChars)
+            if (textStale)
             {
                 text = new string(chars, 0, charCount);
-                inChars = false;
+                textStale = false;
             }
             return text;
         }
         set
         {
             value ??= string.Empty;
-            if (!inChars && string.Equals(text, value, StringComparison.Ordinal)) return;
+            if (!textStale && string.Equals(text, value, StringComparison.Ordinal)) return;
             text = value;
-            inChars = false;
-            layoutDirty = true;
+            textStale = false;
+            CopyChars(value);
             numberCacheValid = false;
         }
-    }
-
-    /// <summary>What is shown, without building a string.</summary>
-    internal ReadOnlySpan<char> Chars => inChars ? chars.AsSpan(0, charCount) : text.AsSpan();
-
-    /// <summary>
-    /// Shows these characters, kept in the label's own buffer: a reading that changes every frame (a
-    /// distance, a speed) costs no allocation. The same characters again are free.
-    /// </summary>
-    public void SetText(ReadOnlySpan<char> value)
-    {
-        if (value.SequenceEqual(Chars)) return;
-        if (chars.Length < value.Length) chars = new char[Math.Max(value.Length, chars.Length * 2)];
-        value.CopyTo(chars);
-        charCount = value.Length;
-        inChars = true;
-        text = string.Empty;
-        layoutDirty = true;
-        numberCacheValid = false;
     }
 
     /// <summary>Height of one line of text (the face's ascender to descender) in canvas units: a 40-unit label fills a 40-unit panel.</summary>
@@ -103,35 +86,42 @@ public sealed partial class Label : Graphic
     public float ShadowSoftness { get; set; } = 2f;
 
     /// <summary>
-    /// Shows an integer with an optional prefix and suffix ("X" + 3, 72 + " Km/H"), written into the label's
-    /// own buffer, so a per-frame update allocates nothing, whether the value changed or not.
+    /// Shows an integer with an optional prefix and suffix ("X" + 3, 72 + " Km/H"), building the
+    /// string only when one of them changed, so a per-frame update of a steady value allocates nothing.
     /// </summary>
     public void SetNumber(long value, string? suffix = null) => SetNumber(null, value, suffix);
 
     public void SetNumber(string? prefix, long value, string? suffix = null)
     {
         if (numberCacheValid && value == cachedNumber && ReferenceEquals(prefix, cachedPrefix) && ReferenceEquals(suffix, cachedSuffix)) return;
-        int length = (prefix?.Length ?? 0) + 20 + (suffix?.Length ?? 0);
-        if (length > 256)
+        Span<char> buffer = stackalloc char[96];
+        int n = 0;
+        int digits = 0;
+        bool fits = Append(buffer, ref n, prefix) && value.TryFormat(buffer[n..], out digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        if (fits)
         {
-            Text = string.Concat(prefix, value.ToString(System.Globalization.CultureInfo.InvariantCulture), suffix);
-        }
-        else
-        {
-            Span<char> buffer = stackalloc char[length];
-            int n = 0;
-            prefix.AsSpan().CopyTo(buffer);
-            n += prefix?.Length ?? 0;
-            value.TryFormat(buffer[n..], out int digits, default, System.Globalization.CultureInfo.InvariantCulture);
             n += digits;
-            suffix.AsSpan().CopyTo(buffer[n..]);
-            n += suffix?.Length ?? 0;
-            SetText(buffer[..n]);
+            fits = Append(buffer, ref n, suffix);
         }
+        if (fits) SetText(buffer[..n]);
+        else Text = string.Concat(prefix, value.ToString(System.Globalization.CultureInfo.InvariantCulture), suffix);
         cachedNumber = value;
         cachedPrefix = prefix;
         cachedSuffix = suffix;
         numberCacheValid = true;
+    }
+
+    /// <summary>
+    /// Shows these characters. Nothing happens when they are what the label shows already, and no string
+    /// is made for them until <see cref="Text"/> is read, so a label fed from a formatting buffer every
+    /// frame allocates nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        numberCacheValid = false;
+        if (value.SequenceEqual(chars.AsSpan(0, charCount))) return;
+        CopyChars(value);
+        textStale = true;
     }
 
     /// <summary>The size of the text at <see cref="FontSize"/>, in canvas units (before any shrink to fit).</summary>
@@ -146,8 +136,24 @@ public sealed partial class Label : Graphic
 
     internal override void Draw(UiPainter painter, in UiTransform map, Vec2 size, Rgba tint)
     {
-        if (Chars.Length == 0) return;
+        if (charCount == 0) return;
         EnsureLayout();
         painter.DrawLabel(this, map, size, tint);
+    }
+
+    private static bool Append(Span<char> buffer, ref int n, string? part)
+    {
+        if (part is null) return true;
+        if (!part.AsSpan().TryCopyTo(buffer[n..])) return false;
+        n += part.Length;
+        return true;
+    }
+
+    private void CopyChars(ReadOnlySpan<char> value)
+    {
+        if (chars.Length < value.Length) chars = new char[Math.Max(value.Length, chars.Length * 2)];
+        value.CopyTo(chars);
+        charCount = value.Length;
+        layoutDirty = true;
     }
 }

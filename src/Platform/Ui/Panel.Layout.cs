@@ -80,7 +80,8 @@ public sealed partial class Panel
         if (c is not null)
         {
             canvas = c;
-            size = c.Size;
+            map = c.RootMap;
+            size = c.LayoutSize;
             return true;
         }
         if (!TryResolve(t.Parent, out var parentMap, out var parentSize, out canvas)) return false;

@@ -60,6 +60,12 @@ public sealed partial class Panel : Component
     /// <summary>A press on this panel does not reach buttons or panels drawn under it (a modal backdrop), and counts as a UI press.</summary>
     public bool BlocksPointer { get; set; }
 
+    /// <summary>
+    /// A modal screen: while it is shown, keyboard and pad focus moves only among the buttons inside it.
+    /// A pointer blocker that covers (nearly) the whole canvas counts as one without being marked.
+    /// </summary>
+    public bool TrapsFocus { get; set; }
+
     /// <summary>The label or image this panel draws (one per panel: put a second one on a child), if any.</summary>
     public Graphic? Graphic { get; internal set; }
 

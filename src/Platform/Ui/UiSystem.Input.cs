@@ -49,15 +49,18 @@ public sealed partial class UiSystem
             if (hitButton is not null && hitButton.Hold(HoldSources.Pointer)) pointerButton = hitButton;
         }
 
+        UpdateFocus();
+
         bool scripted = input.ScriptedButtonHolds.Count > 0;
         for (int i = 0; i < activeButtons.Count; i++)
         {
             var b = activeButtons[i];
             // A handler earlier in this pass may have hidden it.
             if (!b.IsActiveAndEnabled) continue;
-            ApplyKey(b, input, b.Key, HoldSources.Key);
-            ApplyKey(b, input, b.AlternateKey, HoldSources.AlternateKey);
-            ApplyPad(b, input);
+            if (!FocusTakesKey(b, b.Key)) ApplyKey(b, input, b.Key, HoldSources.Key);
+            if (!FocusTakesKey(b, b.AlternateKey)) ApplyKey(b, input, b.AlternateKey, HoldSources.AlternateKey);
+            if (!FocusTakesPad(b)) ApplyPadButton(b, input);
+            ApplyPadAxis(b, input);
             bool script = scripted && input.ScriptedButtonHolds.Contains(b.SceneObject.Name);
             if (script) b.Hold(HoldSources.Script);
             else b.Release(HoldSources.Script, click: true);
@@ -98,19 +101,21 @@ public sealed partial class UiSystem
         }
     }
 
-    private static void ApplyPad(Button b, InputState input)
+    private static void ApplyPadButton(Button b, InputState input)
     {
-        if (b.PadButton is { } pad)
+        if (b.PadButton is not { } pad) return;
+        if (b.HeldBy(HoldSources.PadButton))
         {
-            if (b.HeldBy(HoldSources.PadButton))
-            {
-                if (!input.IsButtonHeld(pad)) b.Release(HoldSources.PadButton, click: true);
-            }
-            else if (input.WasButtonPressed(pad))
-            {
-                b.Hold(HoldSources.PadButton);
-            }
+            if (!input.IsButtonHeld(pad)) b.Release(HoldSources.PadButton, click: true);
         }
+        else if (input.WasButtonPressed(pad))
+        {
+            b.Hold(HoldSources.PadButton);
+        }
+    }
+
+    private static void ApplyPadAxis(Button b, InputState input)
+    {
         if (b.PadAxis is { } axis)
         {
             float v = input.GetAxis(axis);
@@ -150,11 +155,24 @@ public sealed partial class UiSystem
     {
         hitEntries.Clear();
         activeButtons.Clear();
+        buttonRects.Clear();
+        focusScopeStart = 0;
         SortCanvases();
-        for (int i = 0; i < canvases.Count; i++)
+        // Under the topmost modal canvas nothing takes input.
+        int first = 0;
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            if (canvases[i].Modal && canvases[i].IsActiveAndEnabled)
+            {
+                first = i;
+                break;
+            }
+        }
+        for (int i = first; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled) continue;
+            walkingCanvasSize = canvas.Size;
             var hits = new HitVisitor(this, canvas.Scale);
             WalkPanels(canvas, ref hits);
         }

@@ -22,7 +22,7 @@ public sealed partial class UiSystem
     /// </summary>
     private static void WalkPanels<TVisitor>(Canvas canvas, ref TVisitor visitor)
         where TVisitor : struct, IPanelVisitor =>
-        WalkChildren(canvas.Transform, UiTransform.Identity, canvas.Size, 1f, ref visitor);
+        WalkChildren(canvas.Transform, canvas.RootMap, canvas.LayoutSize, 1f, ref visitor);
 
     private static void WalkChildren<TVisitor>(Transform parent, in UiTransform map, Vec2 size, float alpha, ref TVisitor visitor)
         where TVisitor : struct, IPanelVisitor
@@ -84,6 +84,11 @@ public sealed partial class UiSystem
         {
             var button = panel.Button;
             bool isButton = button is { Enabled: true };
+            if (panel.TrapsFocus || (panel.BlocksPointer && CoversCanvas(map, size)))
+            {
+                // Buttons noted from here on are the ones a modal screen keeps the focus among.
+                ui.focusScopeStart = ui.activeButtons.Count;
+            }
             if (isButton || panel.BlocksPointer)
             {
                 var (min, max) = map.Bounds(size);
@@ -94,8 +99,16 @@ public sealed partial class UiSystem
             {
                 button!.SeenFrame = ui.inputFrame;
                 ui.activeButtons.Add(button);
+                ui.buttonRects.Add(ui.hitEntries[^1].Rect);
             }
             return true;
+        }
+
+        private bool CoversCanvas(in UiTransform map, Vec2 size)
+        {
+            var (min, max) = map.Bounds(size);
+            var canvas = ui.walkingCanvasSize;
+            return (max.X - min.X) >= canvas.X * 0.9f && (max.Y - min.Y) >= canvas.Y * 0.9f;
         }
     }
 }

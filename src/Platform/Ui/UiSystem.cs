@@ -37,6 +37,25 @@ public sealed partial class UiSystem : IDisposable
         }
     }
 
+    /// <summary>
+    /// A strip at the top of the window, in canvas units, kept free by every canvas that does not ignore
+    /// it: screens lay out below it while a banner shows there. 0 for none.
+    /// </summary>
+    public float TopInset { get; set; }
+
+    /// <summary>The topmost enabled modal canvas is up: the screens under it take no input.</summary>
+    public bool ModalShown
+    {
+        get
+        {
+            for (int i = 0; i < canvases.Count; i++)
+            {
+                if (canvases[i].Modal && canvases[i].IsActiveAndEnabled) return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>The faces labels measure and draw with.</summary>
     internal FontLibrary Fonts { get; }
 
@@ -66,6 +85,7 @@ public sealed partial class UiSystem : IDisposable
             WalkPanels(canvas, ref drawing);
             painter.EndCanvas();
         }
+        DrawFocusRing();
     }
 
     public void Dispose()

@@ -143,6 +143,24 @@ public sealed class HomeMenuTests
         Assert.Equal(1, run.Adverts.RewardedShows);
     }
 
+    [Theory]
+    [InlineData(true, 50)]
+    [InlineData(false, 0)]
+    public void AnEarnedFreeCoinsAdvertPaysItsCoinsOnTheRewardPanelAndAnUnearnedOneNothing(bool earned, int coins)
+    {
+        using var run = new HomeRun(coins: 7).Settle();
+        var menu = HomeRun.Menu;
+        run.Adverts.Earned = earned;
+
+        run.Press(HomeUi.FreeCoinsButtonName);
+        run.Host.RunSeconds(0.5);
+
+        Assert.Equal(earned, menu.rewardUI.ActiveSelf);
+        if (earned) run.Host.RunUntil(() => menu.closeBtn.ActiveSelf, 200, "the free coins to be counted");
+        else run.Host.RunSeconds(4);
+        Assert.Equal(7 + coins, HomeRun.Wallet.Coins);
+    }
+
     [Fact]
     public void PlayWithTheSettingsRowOutSendsAllFourRowsAwayAndBackLeavesTheSettingsAway()
     {
@@ -247,6 +265,19 @@ public sealed class HomeMenuTests
         run.Press(HomeUi.RateButtonName);
 
         Assert.Equal([ShareManager.Instance!.AppUrl], opener.Opened);
+    }
+
+    [Fact]
+    public void TheScoresButtonSignsInAPlayerWhoHasNotRunYetAndOpensTheBoard()
+    {
+        using var run = new HomeRun().Settle();
+        var services = (LocalGameServices)run.Engine.Services.GameServices;
+        Assert.False(services.IsSignedIn);
+
+        run.Press(HomeUi.LeaderboardButtonName);
+
+        Assert.True(services.IsSignedIn);
+        Assert.Equal(1, services.LeaderboardRequests);
     }
 
     [Fact]

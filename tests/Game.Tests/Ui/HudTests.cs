@@ -184,6 +184,35 @@ public sealed class HudTests : IDisposable
         Assert.Equal(scales[17], scales[20]);
     }
 
+    [Fact]
+    public void OverlappingPulsesEachWriteAndTheLaterOneWinsUntilItEnds()
+    {
+        run.Host.RunSeconds(1);
+        var cover = Find(GameplayUi.BonusCoverName).GetComponent<Panel>()!;
+        var screens = GameplayUIManager.Instance!;
+        screens.ScaleCorverImg();
+        run.Host.RunFrames(4);
+        float older = cover.LocalScale.X;
+        // A second pulse restarts the swell from 1 in its own starting frame; the older one is still running.
+        screens.ScaleCorverImg();
+        Assert.True(cover.LocalScale.X < older, $"{cover.LocalScale.X} should be below {older}");
+        var seen = new List<float>();
+        for (int i = 0; i < 24; i++)
+        {
+            run.Host.RunFrame();
+            seen.Add(cover.LocalScale.X);
+        }
+        // The later pulse peaks 8 frames after it started and is back at 1 after 17.
+        Assert.Equal(1.1f, seen.Max(), 3);
+        Assert.Equal(7, seen.IndexOf(seen.Max()));
+        Assert.Equal(1f, seen[^1], 3);
+
+        // Pulses after the first cost no allocation: a bonus step every few seconds stays free.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++) screens.ScaleCorverImg();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(960, 540)]
     [InlineData(1280, 720)]

@@ -97,35 +97,35 @@ public class LabelTests
     }
 
     [Fact]
-    public void AReadingThatChangesEveryFrameAllocatesNothingOnceWarm()
+    public void NumbersAndCharacterSpansChangeTheLabelWithoutMakingStrings()
     {
-        var label = new Label();
-        const string Unit = " M";
-        Span<char> text = stackalloc char[16];
-        for (int i = 0; i < 10; i++)
-        {
-            label.SetNumber(i, Unit);
-            _ = label.MeasuredSize;
-        }
-
+        var label = new Label { Text = "start" };
+        Span<char> km = stackalloc char[] { '1', '.', '2', '3', ' ', 'K', 'M' };
+        label.SetText(km);
+        label.SetNumber(1, " M");
+        // Warm: from here on a changing value costs nothing until someone reads the text.
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int metres = 100; metres < 1100; metres++)
+        for (int i = 0; i < 1000; i++)
         {
-            label.SetNumber(metres, Unit);
-            _ = label.MeasuredSize;
-            metres.TryFormat(text, out int n);
-            label.SetText(text[..n]);
-            _ = label.MeasuredSize;
+            label.SetNumber(i, " M");
+            label.SetNumber("X", i % 7);
+            km[0] = (char)('0' + (i % 10));
+            label.SetText(km);
+            label.EnsureLayout();
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
-        Assert.Equal("1099", label.Text);
-        // Read once, the text is a string like any other and the same characters again change nothing.
-        label.SetText("1099");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("9.23 KM", label.Text);
         Assert.Same(label.Text, label.Text);
-        label.SetNumber(7, Unit);
-        Assert.Equal("7 M", label.Text);
+
+        // The same characters again keep the string already made; a string set in between is replaced.
+        string shown = label.Text;
+        label.SetText("9.23 KM");
+        Assert.Same(shown, label.Text);
+        label.Text = "plain";
+        label.SetNumber(5, " M");
+        Assert.Equal("5 M", label.Text);
+        label.SetText("");
+        Assert.Equal("", label.Text);
     }
 
     [Fact]

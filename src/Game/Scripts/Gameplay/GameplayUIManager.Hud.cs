@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Quorvel.Platform.Objects;
+using Quorvel.Platform.Timing;
 using Quorvel.Platform.Ui;
 using QuorvelGames;
 
@@ -27,7 +28,10 @@ public sealed partial class GameplayUIManager
     private Label? speedTxt;
     private Label? currentDistanceTxt;
     private Panel? scoreBonusUI_CoverImg;
-    private readonly Stack<PulsingCover> sparePulses = new();
+
+    private readonly CoverPulse[] pulses = new CoverPulse[8];
+    private int pulseCount;
+    private RoutineHandle pulsing;
 
     /// <summary>The in-run display's wiring.</summary>
     internal void SetHud(
@@ -90,7 +94,7 @@ public sealed partial class GameplayUIManager
     }
 
     /// <summary>The bonus badge's pulse; the bonus counter starts one at each step of the multiplier.</summary>
-    public void ScaleCorverImg() => StartRoutine(ScalingCoverImg());
+    public void ScaleCorverImg() => StartPulse();
 
     /// <summary>Writes a distance in metres below 1000 m (rounded half to even), in kilometres with two decimals from there on.</summary>
     internal static void SetDistanceText(Label label, float metres)
@@ -101,7 +105,7 @@ public sealed partial class GameplayUIManager
             label.SetNumber((long)MathF.Round(metres, MidpointRounding.ToEven), MetresSuffix);
             return;
         }
-        // Formatted on the stack into the label's own buffer, so the reading builds no string.
+        // Formatted on the stack; the label keeps it without making a string, so a run's frames allocate nothing.
         Span<char> text = stackalloc char[48];
         if (!(metres / 1000f).TryFormat(text, out int n, "0.00", CultureInfo.InvariantCulture) || n + KilometresSuffix.Length > text.Length)
         {
@@ -153,72 +157,68 @@ public sealed partial class GameplayUIManager
     }
 
     /// <summary>
-    /// Swells the badge's cover to 1.1 and back, 0.15 s each way; pulses started meanwhile overlap. Ended
-    /// pulses are kept for the next ones, so the badge's pulse allocates nothing in a run.
+    /// Runs every pulse of the badge: each swells the cover to 1.1 and back, 0.15 s each way, writing the
+    /// scale once a frame, in the order the pulses started, so overlapping pulses behave as separate
+    /// routines would. One routine for all of them, started with the first pulse, keeps a bonus step from
+    /// allocating anything.
     /// </summary>
-    private IEnumerator ScalingCoverImg()
+    private IEnumerator PulsingCoverImg()
     {
-        var pulse = sparePulses.Count > 0 ? sparePulses.Pop() : new PulsingCover(this);
-        return pulse.Begin();
+        while (true)
+        {
+            yield return null;
+            int kept = 0;
+            for (int i = 0; i < pulseCount; i++)
+            {
+                if (StepPulse(ref pulses[i])) pulses[kept++] = pulses[i];
+            }
+            pulseCount = kept;
+        }
     }
 
-    /// <summary>The routine body of <see cref="ScalingCoverImg"/>: one step per frame, swelling, then shrinking back.</summary>
-    private sealed class PulsingCover : IEnumerator
+    private void StartPulse()
     {
-        private readonly GameplayUIManager owner;
-        private Panel? cover;
-        private float t;
-        private bool shrinking;
-        private bool ended = true;
-
-        public PulsingCover(GameplayUIManager owner) => this.owner = owner;
-
-        public object? Current => null;
-
-        public PulsingCover Begin()
+        var cover = scoreBonusUI_CoverImg;
+        if (cover is null) return;
+        if (!pulsing.IsRunning) pulsing = StartRoutine(PulsingCoverImg());
+        cover.LocalScale = new Vec3(1f, 1f, 0f);
+        if (pulseCount == pulses.Length)
         {
-            cover = null;
-            t = 0f;
-            shrinking = false;
-            ended = false;
-            return this;
+            // More pulses at once than ever happen in play: the oldest gives way.
+            Array.Copy(pulses, 1, pulses, 0, pulses.Length - 1);
+            pulseCount--;
         }
+        pulses[pulseCount] = default;
+        // The first step runs now, within the frame the pulse starts in.
+        if (StepPulse(ref pulses[pulseCount])) pulseCount++;
+    }
 
-        public bool MoveNext()
+    /// <summary>One frame of one pulse; false once it has ended (at the first look that finds its shrink done).</summary>
+    private bool StepPulse(ref CoverPulse pulse)
+    {
+        var cover = scoreBonusUI_CoverImg;
+        if (cover is null) return false;
+        var small = Vec2.One;
+        var large = small * 1.1f;
+        if (!pulse.Shrinking)
         {
-            if (ended) return false;
-            var small = Vec2.One;
-            var large = small * 1.1f;
-            if (cover is null)
+            if (pulse.Time < PulseTime)
             {
-                cover = owner.scoreBonusUI_CoverImg;
-                if (cover is null) return End();
-                cover.LocalScale = new Vec3(1f, 1f, 0f);
+                pulse.Time += Clock.DeltaTime;
+                SetPulseScale(cover, small, large, pulse.Time);
+                return true;
             }
-            // Each pass adds this frame's time; the shrink starts in the frame the swell ends.
-            while (true)
-            {
-                if (t < PulseTime)
-                {
-                    t += owner.Clock.DeltaTime;
-                    SetPulseScale(cover, shrinking ? large : small, shrinking ? small : large, t);
-                    return true;
-                }
-                if (shrinking) return End();
-                shrinking = true;
-                t = 0f;
-            }
+            // Back down, starting in the frame the swell ends.
+            pulse.Shrinking = true;
+            pulse.Time = 0f;
         }
-
-        public void Reset() => Begin();
-
-        private bool End()
+        if (pulse.Time < PulseTime)
         {
-            ended = true;
-            cover = null;
-            owner.sparePulses.Push(this);
-            return false;
+            pulse.Time += Clock.DeltaTime;
+            SetPulseScale(cover, large, small, pulse.Time);
+            return true;
         }
+        return false;
     }
 
     private static void SetPulseScale(Panel cover, Vec2 from, Vec2 to, float t)
@@ -227,5 +227,12 @@ public sealed partial class GameplayUIManager
         float c = e < 0f ? 0f : MathF.Min(e, 1f);
         var s = from + ((to - from) * c);
         cover.LocalScale = new Vec3(s.X, s.Y, 0f);
+    }
+
+    /// <summary>Where one pulse of the badge is: swelling or shrinking, and the time into that half.</summary>
+    private struct CoverPulse
+    {
+        public float Time;
+        public bool Shrinking;
     }
 }

@@ -34,6 +34,11 @@ public sealed partial class GameplayUIManager : Component
         {
             case GameState.Revive:
                 ShowPausedUI(false);
+                ReviveUIShow();
+                break;
+            case GameState.GameOver:
+                ShowPausedUI(false);
+                ShowGameOverUI();
                 break;
             case GameState.Pause:
                 ShowPausedUI(true);
@@ -52,7 +57,12 @@ public sealed partial class GameplayUIManager : Component
 
     protected override void OnEnable() => GameManager.GameStateChanged += GameManager_GameStateChanged;
 
-    protected override void OnDisable() => GameManager.GameStateChanged -= GameManager_GameStateChanged;
+    protected override void OnDisable()
+    {
+        GameManager.GameStateChanged -= GameManager_GameStateChanged;
+        // The scene is going (a restart, home): a reward still being counted is paid in full now.
+        PayUncountedReward();
+    }
 
     protected override void OnDestroy()
     {
@@ -62,10 +72,12 @@ public sealed partial class GameplayUIManager : Component
     protected override void Start()
     {
         gameplayUI?.SetActive(true);
+        gameOverUI?.SetActive(false);
+        rewardUI?.SetActive(false);
         unPauseBtn?.SetActive(false);
         pausedUI?.SetActive(false);
         HideTurnButtonsInTiltMode();
-        // The game-services sign-in is not made here yet.
+        QuorvelGames.Leaderboards.SignIn(Engine);
     }
 
     protected override void Update()
@@ -73,6 +85,7 @@ public sealed partial class GameplayUIManager : Component
         var game = GameManager.Instance;
         if (game is null) return;
         if (game.GameState == GameState.Playing) UpdateInRunDisplay(game);
+        else if (game.GameState == GameState.GameOver) UpdateGameOverTexts();
     }
 
     private static void SetShown(SceneObject? obj, bool shown) => obj?.SetActive(shown);

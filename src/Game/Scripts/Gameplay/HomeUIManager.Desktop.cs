@@ -19,8 +19,12 @@ public sealed partial class HomeUIManager
 
     public void QuitNoBtn() => quitConfirmUI.SetActive(false);
 
-    /// <summary>The best runs kept on this computer.</summary>
-    public void LeaderboardBtn() => Leaderboards.Show(Engine);
+    /// <summary>The best runs kept on this computer. A player who has not run yet is signed in first, or the board would not open.</summary>
+    public void LeaderboardBtn()
+    {
+        if (!Engine.Services.GameServices.IsSignedIn) Leaderboards.SignIn(Engine);
+        Leaderboards.Show(Engine);
+    }
 
     private void StartDesktop() => quitConfirmUI.SetActive(false);
 
@@ -32,7 +36,8 @@ public sealed partial class HomeUIManager
     {
         var input = Engine.Input;
         if (input.WasKeyPressed(Key.Escape)) StepBack();
-        else if (input.WasKeyPressed(Key.Enter)) GoOn();
+        // While the focus ring shows, Enter presses the button it is on instead.
+        else if (input.WasKeyPressed(Key.Enter) && !Engine.Ui.FocusVisible) GoOn();
     }
 
     /// <summary>Enter: closes a finished reward, or plays from the home rows.</summary>

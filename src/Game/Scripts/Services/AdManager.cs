@@ -63,6 +63,7 @@ public sealed partial class AdManager : Component
     /// <summary>Counts finished runs towards the next interstitial; subscribed to the game flow while enabled.</summary>
     public void GameManager_GameStateChanged(GameState state)
     {
+        if (state == GameState.GameOver) UpdateHouseMessages();
         if (state != GameState.GameOver || !showInterstitialAd || AdsRemoved) return;
         gameCount++;
         if (gameCount >= gamesPerInterstitial)
@@ -104,6 +105,7 @@ public sealed partial class AdManager : Component
 
     protected override void Start()
     {
+        UpdateHouseMessages();
         if (showBannerAd && !AdsRemoved) Engine.Services.Adverts.ShowBanner(BannerPosition.Top);
     }
 }

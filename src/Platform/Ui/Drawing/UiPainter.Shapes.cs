@@ -55,6 +55,9 @@ internal sealed partial class UiPainter
         Cell(lo - grow, hi + grow, cell.X, cell.Y, cell.Size, cell.Size, ToColor(fill), 0f, 0f);
     }
 
+    /// <summary>An outline of a rounded box (the focus ring), in the current canvas's units.</summary>
+    public void DrawRing(Vec2 min, Vec2 max, float radius, float width, Rgba color) => Box(min, max, radius, color, 0f, width);
+
     /// <summary>The largest square centred in the rectangle.</summary>
     private static (Vec2 Min, Vec2 Max) Square(Vec2 min, Vec2 max)
     {

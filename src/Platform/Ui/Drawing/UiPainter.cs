@@ -78,6 +78,7 @@ internal sealed partial class UiPainter : IDisposable
         if (!ready) return;
         ready = false;
         if (!Raylib.IsWindowReady()) return;
+        DisposePictures();
         Raylib.UnloadTexture(atlasTexture);
         if (!plain) Raylib.UnloadShader(shader);
     }
