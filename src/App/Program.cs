@@ -46,9 +46,16 @@ public static class Program
         var folders = AppFolders.Resolve(Environment.GetEnvironmentVariable, arguments.DataDirectory, log);
         using var logFile = new FileLogSink(folders.StateDirectory);
         early.Attach(logFile);
+        using var folderLock = DataFolderLock.TryTake(folders.DataDirectory, out bool heldByAnother);
+        if (heldByAnother)
+        {
+            log.Error($"another copy of Quorvel Drive is already running with the data folder {folders.DataDirectory}; close it first, or give this one its own folder with --data-dir");
+            return 1;
+        }
+        using var guard = new ExitGuard(log, logFile);
         try
         {
-            return Run(arguments, folders, log);
+            return Run(arguments, folders, log, logFile, guard);
         }
         catch (Exception e)
         {
@@ -71,7 +78,7 @@ public static class Program
         }
     }
 
-    private static int Run(AppArguments arguments, AppFolders folders, Log log)
+    private static int Run(AppArguments arguments, AppFolders folders, Log log, FileLogSink logFile, ExitGuard guard)
     {
         // Read (or build) the UI's atlas while the engine starts and the window opens.
         UiSystem.PrepareAtlasInBackground(folders.CacheDirectory);
@@ -104,12 +111,14 @@ public static class Program
             input = journey;
             engine.AddModule(journey);
         }
-        using var host = new WindowHost(engine, new WindowHostOptions
+        WindowHost? window = null;
+        using var host = window = new WindowHost(engine, new WindowHostOptions
         {
             Width = width,
             Height = height,
             Fullscreen = arguments.Fullscreen,
             Input = input,
+            DisplayLost = () => SaveForExit(engine.Prefs, window!.WindowedSize, logFile),
         });
 
         DemoScenes.Register(engine);
@@ -131,6 +140,11 @@ public static class Program
             engine.AddModule(limit);
         }
 
+        if (guard.Stopping)
+        {
+            engine.Dispose();
+            return 0;
+        }
         try
         {
             host.Open();
@@ -141,19 +155,37 @@ public static class Program
             engine.Dispose();
             return 1;
         }
+        guard.Watch(host);
         // Until now the engine records its sound; raylib's device needs the open window. Without a
         // device this logs one warning and the game runs silent.
         engine.Audio.UseRaylibDevice();
         engine.Scenes.LoadNow(start);
+        if (folders.DataFolderRefused is { } refused)
+        {
+            log.Warning($"progress is saved to {folders.DataDirectory}, as {refused} cannot be used");
+            StorageNotice.Show(engine, folders.DataDirectory);
+        }
         while (host.RunFrame())
         {
         }
         if (autopilot is not null) log.Info(autopilot.Summary(host.FramesRun));
         if (journey is not null) log.Info(journey.Summary());
-        // Before the engine goes (closing it saves the preferences).
-        WindowPreferences.Save(engine.Prefs, host.WindowedSize);
+        int code = limit is { CaptureFailed: true } || journey is { Finished: false } ? 1 : 0;
+        SaveForExit(engine.Prefs, host.WindowedSize, logFile);
+        guard.ShuttingDown(code);
         host.Close();
-        return limit is { CaptureFailed: true } || journey is { Finished: false } ? 1 : 0;
+        return code;
+    }
+
+    /// <summary>
+    /// Before anything at exit that could hang (closing the devices): the window's size and the
+    /// preferences to disk, and the log's buffered lines to its file.
+    /// </summary>
+    private static void SaveForExit(PreferenceStore prefs, (int Width, int Height) windowSize, FileLogSink logFile)
+    {
+        WindowPreferences.Save(prefs, windowSize);
+        prefs.Save();
+        logFile.Flush();
     }
 
     /// <summary>

@@ -14,6 +14,10 @@ public class CommandLineTests
     [InlineData("give a path ending in .png", "--screenshot", "shot.jpg")]
     [InlineData("there is no scene 'Nowhere'", "--scene", "Nowhere")]
     [InlineData("--data-dir needs a folder, got an empty path", "--data-dir", "")]
+    [InlineData("--ad-cooldown needs a number of seconds from 0 to 86400, got 'soon'", "--ad-cooldown", "soon")]
+    [InlineData("--ad-cooldown needs a number of seconds from 0 to 86400, got '-1'", "--ad-cooldown", "-1")]
+    [InlineData("--ad-cooldown needs a number of seconds from 0 to 86400, got 'NaN'", "--ad-cooldown", "NaN")]
+    [InlineData("--ad-cooldown needs a value", "--ad-cooldown")]
     public void BadArgumentsExitWithCodeTwoAndSayWhy(string message, params string[] args)
     {
         using var run = AppRun.Start(display: null, args);
@@ -39,6 +43,8 @@ public class CommandLineTests
         using var run = AppRun.Start(display: null, "--help");
         Assert.Equal(0, run.WaitForExit());
         Assert.Contains("--screenshot PATH", run.Output);
+        Assert.Contains("--no-ads", run.Output);
+        Assert.Contains("--ad-cooldown SECONDS", run.Output);
     }
 
     [Theory]

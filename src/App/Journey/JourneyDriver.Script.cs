@@ -7,9 +7,6 @@ namespace Quorvel.App.Journey;
 
 internal sealed partial class JourneyDriver
 {
-    /// <summary>The game-over screen's way home.</summary>
-    public const string GameOverHomeButtonName = "HomeBtn";
-
     /// <summary>A first start builds the sounds behind the loading screen before the menu opens.</summary>
     private const double FirstStartLimit = 180;
 
@@ -54,7 +51,7 @@ internal sealed partial class JourneyDriver
         yield return WaitFor(() => GameManager.Instance is { GameState: GameState.GameOver }, 15, "the game-over screen");
         yield return Wait(2.5);
         Shot("10-game-over");
-        yield return Press(GameOverHomeButtonName, 10);
+        yield return Press(GameplayUi.HomeButtonName, 10);
         yield return WaitFor(() => HomeUIManager.Instance is not null, 30, "the home menu again");
         yield return Wait(1.5);
         Shot("11-home-again");

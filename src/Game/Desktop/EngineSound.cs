@@ -83,7 +83,9 @@ public sealed class EngineSound : Component
         pitch = EngineNote.Approach(pitch, targetPitch, PitchSmoothing, dt);
         volume = EngineNote.Approach(volume, targetVolume, VolumeSmoothing, dt);
         if (MathF.Abs(player.Pitch - pitch) >= Step) player.Pitch = pitch;
-        if (MathF.Abs(player.Volume - volume) >= Step) player.Volume = volume;
+        // The note is an effect: the options' effects loudness applies to it.
+        float audible = volume * (SoundManager.Instance?.AudioSource?.EffectsVolume ?? 1f);
+        if (MathF.Abs(player.Volume - audible) >= Step) player.Volume = audible;
     }
 
     private static bool Muted => SoundManager.Instance?.AudioSource is { Mute: true };

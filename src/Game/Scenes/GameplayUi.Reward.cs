@@ -23,8 +23,10 @@ public static partial class GameplayUi
 
         var card = UiKit.Card(screen.SceneObject, "RewardCard", Anchor.Center, Vec2.Zero, new Vec2(460, 330), UiPalette.Card);
         UiKit.Text(card.SceneObject, "RewardTitle", Anchor.Top, new Vec2(0, -22), new Vec2(400, 50), "DOUBLE COINS!", 44, UiPalette.Accent);
-        UiKit.Icon(card.SceneObject, "RewardCoin", Anchor.Center, new Vec2(-92, 14), 76, ImageShape.Coin, UiPalette.Coin);
-        var earned = UiKit.Text(card.SceneObject, EarnedCoinsName, Anchor.Center, new Vec2(40, 14), new Vec2(220, 100), "0", 92, alignment: HorizontalAlignment.Left);
+        // The coin and the count as one row, the count growing to the right.
+        UiKit.Icon(card.SceneObject, "RewardCoin", Anchor.Center, new Vec2(-72, 18), 76, ImageShape.Coin, UiPalette.Coin);
+        var earned = UiKit.Text(card.SceneObject, EarnedCoinsName, Anchor.Center, new Vec2(75, 18), new Vec2(190, 100), "0", 92, alignment: HorizontalAlignment.Left);
+        UiKit.Text(card.SceneObject, "RewardHint", Anchor.Bottom, new Vec2(0, 102), new Vec2(400, 26), "added to your wallet", 20, UiPalette.MutedText, style: FontStyle.Regular);
         var close = UiKit.ActionButton(card.SceneObject, CloseButtonName, Anchor.Bottom, new Vec2(0, 26), new Vec2(260, 68), UiPalette.Go, "Collect", ImageShape.Check, "Enter", Key.Enter, Key.Space, GamepadButton.South);
         close.Click += manager.PlayButtonSound;
         close.Click += manager.CloseBtn;

@@ -132,7 +132,7 @@ public static partial class HomeUi
         // Only the dome above the ground shows; the circle stays inside the picture's frame.
         var peak = HomeWidgets.Fill(picture, "Peak", Anchor.Bottom, new Vec2(x, 4), new Vec2(size, size), rock);
         peak.Shape = ImageShape.Circle;
-        var cap = HomeWidgets.Fill(peak.SceneObject.GetComponent<Panel>()!, "Snow", Anchor.Top, Vec2.Zero, new Vec2(size * 0.46f, size * 0.46f), new Rgba(0.96f, 0.97f, 1f));
+        var cap = HomeWidgets.Fill(peak.SceneObject.GetComponent<Panel>()!, "Snow", Anchor.Top, new Vec2(0, -1), new Vec2(size * 0.3f, size * 0.3f), new Rgba(0.93f, 0.95f, 0.98f));
         cap.Shape = ImageShape.Circle;
     }
 

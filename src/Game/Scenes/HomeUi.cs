@@ -30,6 +30,8 @@ public static partial class HomeUi
     public const string MusicOffButtonName = "MusicOffBtn";
     public const string TiltModeButtonName = "TiltModeBtn";
     public const string TouchModeButtonName = "TouchModeBtn";
+    public const string OptionsButtonName = "OptionsBtn";
+    public const string StatisticsButtonName = "StatisticsBtn";
     public const string FreeCoinsButtonName = "FreeCoinsBtn";
     public const string DailyRewardButtonName = "DailyRewardBtn";
     public const string CloseButtonName = "CloseBtn";
@@ -52,6 +54,9 @@ public static partial class HomeUi
     private const float TopBarHeight = 96f;
     private const float BottomBarHeight = 60f;
     private const float Margin = 28f;
+
+    /// <summary>The top bar's contents sit this far below its middle, clear of the advert banner along the top edge.</summary>
+    private const float BelowBanner = -14f;
 
     /// <summary>Adds the menu's canvas to the scene being built and returns the wired menu.</summary>
     public static HomeUIManager Build(Engine engine, int mountainViewPrice = DefaultMountainViewPrice, int cityViewPrice = DefaultCityViewPrice)
@@ -93,16 +98,16 @@ public static partial class HomeUi
         var bar = root.CreateChild("TopBar", Anchor.StretchTop, new Vec2(0, 200), new Vec2(0, TopBarHeight));
         menu.topBarRect = bar;
 
-        var best = HomeWidgets.Card(bar, "BestScore", Anchor.Left, new Vec2(Margin, -4), new Vec2(250, 66), UiPalette.Card, 33);
+        var best = HomeWidgets.Card(bar, "BestScore", Anchor.Left, new Vec2(Margin, BelowBanner), new Vec2(250, 66), UiPalette.Card, 33);
         HomeWidgets.Icon(best, "BestIcon", Anchor.Left, new Vec2(16, 0), 40, ImageShape.Trophy, UiPalette.Accent);
         HomeWidgets.Text(best, "BestCaption", Anchor.TopLeft, new Vec2(68, -9), new Vec2(160, 18), "BEST SCORE", 14, UiPalette.MutedText).Alignment = HorizontalAlignment.Left;
         var bestScore = HomeWidgets.Text(best, "BestScoreTxt", Anchor.BottomLeft, new Vec2(68, 7), new Vec2(166, 34), "0", 30, UiPalette.Text);
         bestScore.Alignment = HorizontalAlignment.Left;
         menu.bestScoreTxt = bestScore;
 
-        HomeWidgets.OverWorld(HomeWidgets.Text(bar, "Title", Anchor.Center, new Vec2(0, -4), new Vec2(560, 60), "QUORVEL DRIVE", 46, UiPalette.Text)).CharacterSpacing = 0.05f;
+        HomeWidgets.OverWorld(HomeWidgets.Text(bar, "Title", Anchor.Center, new Vec2(0, BelowBanner), new Vec2(560, 60), "QUORVEL DRIVE", 46, UiPalette.Text)).CharacterSpacing = 0.05f;
 
-        var coins = HomeWidgets.Card(bar, "Coins", Anchor.Right, new Vec2(-Margin, -4), new Vec2(230, 66), UiPalette.Card, 33);
+        var coins = HomeWidgets.Card(bar, "Coins", Anchor.Right, new Vec2(-Margin, BelowBanner), new Vec2(230, 66), UiPalette.Card, 33);
         HomeWidgets.Icon(coins, "CoinIcon", Anchor.Left, new Vec2(14, 0), 42, ImageShape.Coin, UiPalette.Coin);
         var coinTxt = HomeWidgets.Text(coins, "CoinTxt", Anchor.Left, new Vec2(68, 0), new Vec2(146, 40), "0", 32, UiPalette.Text);
         coinTxt.Alignment = HorizontalAlignment.Left;

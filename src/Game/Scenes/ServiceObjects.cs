@@ -1,5 +1,6 @@
 using Quorvel.Game.Content;
 using Quorvel.Game.Content.Audio;
+using Quorvel.Game.Desktop;
 using Quorvel.Platform.Audio;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Objects;
@@ -91,5 +92,8 @@ public static class ServiceObjects
         var dailyReward = new SceneObject(DailyRewardName);
         dailyReward.AddComponent<DailyRewardManager>();
         engine.Add(dailyReward);
+
+        // The player's loudness and screen size hold in every scene.
+        DesktopOptions.Apply(engine);
     }
 }

@@ -14,6 +14,8 @@ public sealed class AudioPlayer : Component
     private bool loop;
     private float volume = 1f;
     private float pitch = 1f;
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
     private bool mute;
     private MusicState state;
     private float time;
@@ -57,6 +59,26 @@ public sealed class AudioPlayer : Component
             volume = v;
             system?.Backend.SetMusicVolume(Voice, AudibleMusicVolume);
         }
+    }
+
+    /// <summary>The player's music loudness, 0..1, on top of <see cref="Volume"/> (the options' music slider).</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set
+        {
+            float v = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+            if (musicVolume == v) return;
+            musicVolume = v;
+            system?.Backend.SetMusicVolume(Voice, AudibleMusicVolume);
+        }
+    }
+
+    /// <summary>The player's effects loudness, 0..1, on top of <see cref="Volume"/> (the options' effects slider).</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
 
     /// <summary>
@@ -103,7 +125,7 @@ public sealed class AudioPlayer : Component
     /// <summary>This player's channel in the backend; -1 outside a scene.</summary>
     internal int Voice { get; private set; } = -1;
 
-    private float AudibleMusicVolume => mute ? 0f : volume;
+    private float AudibleMusicVolume => mute ? 0f : volume * musicVolume;
 
     /// <summary>Starts the music track from its beginning, looping if <see cref="Loop"/> is set.</summary>
     public void Play()
@@ -161,7 +183,7 @@ public sealed class AudioPlayer : Component
             return;
         }
         if (mute) return;
-        float v = float.IsNaN(volumeScale) ? 0f : Math.Clamp(volume * volumeScale, 0f, 1f);
+        float v = float.IsNaN(volumeScale) ? 0f : Math.Clamp(volume * effectsVolume * volumeScale, 0f, 1f);
         system!.Backend.PlayOneShot(clip, v, Voice);
     }
 

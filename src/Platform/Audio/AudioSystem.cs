@@ -18,7 +18,7 @@ public sealed class AudioSystem
     private readonly HashSet<AudioClip> preloaded = new();
     private IAudioBackend backend;
     private bool warnedNoDevice;
-    private bool shutDown;
+    private int shutDown;
 
     internal AudioSystem(Log log, FrameClock clock)
     {
@@ -50,7 +50,7 @@ public sealed class AudioSystem
     public bool UseRaylibDevice()
     {
         if (HasDevice) return true;
-        if (shutDown) return false;
+        if (Volatile.Read(ref shutDown) != 0) return false;
         var device = RaylibAudioBackend.TryOpen(log, out string problem);
         if (device is null)
         {
@@ -115,8 +115,8 @@ public sealed class AudioSystem
 
     internal void Shutdown()
     {
-        if (shutDown) return;
-        shutDown = true;
+        // Once: the window host may close the device on a thread of its own (with a time limit) before the engine goes.
+        if (Interlocked.Exchange(ref shutDown, 1) != 0) return;
         backend.Dispose();
         backend = new SilentAudioBackend();
     }

@@ -1,3 +1,4 @@
+using Quorvel.Platform.Hosting.Native;
 using Quorvel.Platform.Input;
 using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Rendering.Raylib;
@@ -15,12 +16,16 @@ namespace Quorvel.Platform.Hosting;
 /// </summary>
 public sealed partial class WindowHost : IFrameRenderer, IDisposable
 {
+    private const int MinimisedFrameRate = 10;
+    private const int SmallestLayoutWidth = 320, SmallestLayoutHeight = 180;
+
     private readonly WindowHostOptions options;
     private RaylibRenderer? renderer;
     private bool drawing;
     private int appliedFrameRate = int.MinValue;
     private bool lastFocus = true;
     private bool closed;
+    private volatile bool closeRequested;
 
     public WindowHost(Engine engine, WindowHostOptions? options = null)
     {
@@ -60,7 +65,9 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
         bool multisampling = ConnectToDisplay() && options.Multisampling && Engine.Rendering.Quality != RenderQuality.Low;
         int width = Math.Clamp(options.Width, 160, 16384), height = Math.Clamp(options.Height, 120, 16384);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        // Always run: raylib otherwise waits for window events while minimised, and a close request that
+        // comes in then (or a signal) is never acted on.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(multisampling ? flags | ConfigFlags.Msaa4xHint : flags);
         RL.InitWindow(width, height, options.Title);
@@ -72,8 +79,9 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
         }
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (the graphics driver needs OpenGL 3.3)");
 
+        WatchDisplay();
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetWindowMinSize(320, 180);
+        RL.SetWindowMinSize(SmallestLayoutWidth, SmallestLayoutHeight);
         WindowedSize = (width, height);
         try
         {
@@ -98,7 +106,7 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
     public bool RunFrame()
     {
         if (!IsOpen) return false;
-        if (RL.WindowShouldClose() || Engine.QuitRequested) return false;
+        if (closeRequested || RL.WindowShouldClose() || Engine.QuitRequested) return false;
         HandleWindowKeys();
         UpdateScreen();
         ApplyTargetFrameRate();
@@ -108,7 +116,17 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
         RL.EndDrawing();
         if (FramesRun == 0) LogFirstFrame();
         FramesRun++;
-        return !RL.WindowShouldClose() && !Engine.QuitRequested;
+        return !closeRequested && !RL.WindowShouldClose() && !Engine.QuitRequested;
+    }
+
+    /// <summary>
+    /// Asks the frame loop to end after the frame in progress, as the window's close button does. Safe from
+    /// any thread (a signal handler).
+    /// </summary>
+    public void RequestClose()
+    {
+        closeRequested = true;
+        WindowLibrary.Wake();
     }
 
     /// <summary>Opens the window, runs frames until it is closed or the game quits, then closes everything.</summary>
@@ -134,6 +152,7 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
         closed = true;
         try
         {
+            CloseSoundDevice();
             Engine.Dispose();
         }
         finally
@@ -202,8 +221,10 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
         int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
         if (w > 0 && h > 0)
         {
-            screen.Width = w;
-            screen.Height = h;
+            // Without a window manager to hold the minimum size a window can shrink to a pixel; the UI and
+            // the cameras are laid out for at least the smallest sensible window and drawn clipped to it.
+            screen.Width = Math.Max(w, SmallestLayoutWidth);
+            screen.Height = Math.Max(h, SmallestLayoutHeight);
         }
         if (!RL.IsWindowState(ConfigFlags.BorderlessWindowMode) && !RL.IsWindowMinimized())
         {
@@ -221,6 +242,8 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
     private void ApplyTargetFrameRate()
     {
         int wanted = Math.Max(0, Engine.Clock.TargetFrameRate);
+        // Minimised, nothing is seen: a few frames a second keep the game answering at little cost.
+        if (RL.IsWindowMinimized()) wanted = wanted == 0 ? MinimisedFrameRate : Math.Min(wanted, MinimisedFrameRate);
         if (wanted == appliedFrameRate) return;
         appliedFrameRate = wanted;
         RL.SetTargetFPS(wanted);

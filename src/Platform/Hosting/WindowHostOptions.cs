@@ -27,8 +27,17 @@ public sealed class WindowHostOptions
     public IInputSource? Input { get; init; }
 
     /// <summary>How often to try the display before giving up: a busy X server refuses some connections.</summary>
-    public int ConnectAttempts { get; init; } = 4;
+    public int ConnectAttempts { get; init; } = 6;
 
     /// <summary>The pause between two tries of the display.</summary>
     public TimeSpan ConnectRetryPause { get; init; } = TimeSpan.FromMilliseconds(150);
+
+    /// <summary>
+    /// Runs on the game's thread when the connection to the display breaks, just before the process ends
+    /// with exit code 1 (nothing of the window works any more): save what must not be lost.
+    /// </summary>
+    public Action? DisplayLost { get; init; }
+
+    /// <summary>How long closing the sound device may take at exit; a lost sound server can leave it stuck for good.</summary>
+    public TimeSpan SoundDeviceCloseLimit { get; init; } = TimeSpan.FromSeconds(1);
 }

@@ -11,6 +11,9 @@ public sealed partial class ParticleEffect
     private float playTime;
     private float emitDebt;
     private uint rng = NextSeed();
+    private bool hasEmitterSample;
+    private Vec3 lastEmitterPosition;
+    private Vec3 emitterVelocity;
 
     /// <summary>
     /// Phase 7: emission, motion and ageing for one frame of <paramref name="dt"/> seconds. Runs on a
@@ -20,6 +23,9 @@ public sealed partial class ParticleEffect
     {
         if (dt <= 0) return;
         var frame = EmitterFrame();
+        emitterVelocity = hasEmitterSample ? (frame.Position - lastEmitterPosition) / dt : Vec3.Zero;
+        lastEmitterPosition = frame.Position;
+        hasEmitterSample = true;
 
         // Age and move.
         var gravity = SimulationSpace == ParticleSpace.Local ? Vec3.Transform(Gravity, Quaternion.Inverse(frame.Rotation)) : Gravity;
@@ -110,7 +116,7 @@ public sealed partial class ParticleEffect
         else
         {
             p.Position = frame.Position + Vec3.Transform(offset, frame.Rotation);
-            p.Velocity = Vec3.Transform(dir, frame.Rotation) * speed;
+            p.Velocity = (Vec3.Transform(dir, frame.Rotation) * speed) + (emitterVelocity * Math.Clamp(InheritVelocity, 0f, 1f));
         }
     }
 

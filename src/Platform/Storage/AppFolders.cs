@@ -36,8 +36,11 @@ public sealed class AppFolders
         this.fallbackRoot = fallbackRoot ?? DefaultFallbackRoot();
     }
 
+    /// <summary>The data folder that was asked for but could not be used (not writable, say), or null.</summary>
+    public string? DataFolderRefused { get; private set; }
+
     /// <summary>Progress and screenshots; created on first use.</summary>
-    public string DataDirectory => data ??= Ensure(dataPath, "data");
+    public string DataDirectory => data ??= EnsureData();
 
     /// <summary>Temporary files the game may lose; created on first use.</summary>
     public string CacheDirectory => cache ??= Ensure(cachePath, CacheSubfolder);
@@ -97,26 +100,56 @@ public sealed class AppFolders
 
     private static string DefaultFallbackRoot() => Path.Combine(Path.GetTempPath(), $"{AppName}-{Environment.UserName}");
 
+    private string EnsureData()
+    {
+        string folder = Ensure(dataPath, "data");
+        if (folder != dataPath) DataFolderRefused = dataPath;
+        return folder;
+    }
+
     private string Ensure(string path, string fallbackName)
     {
+        string? problem;
         try
         {
             Directory.CreateDirectory(path);
-            return path;
+            problem = WhyNotWritable(path);
+            if (problem is null) return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            string fallback = Path.Combine(fallbackRoot, fallbackName);
-            log.Warning($"could not create the folder {path} ({e.Message}); using {fallback} instead");
-            try
+            problem = $"could not create it: {e.Message}";
+        }
+        string fallback = Path.Combine(fallbackRoot, fallbackName);
+        log.Warning($"cannot use the folder {path} ({problem}); using {fallback} instead");
+        try
+        {
+            Directory.CreateDirectory(fallback);
+        }
+        catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log.Error($"could not create {fallback} either ({e2.Message}); files there will fail to save");
+        }
+        return fallback;
+    }
+
+    /// <summary>
+    /// Null when a file can be made in the folder. A folder that exists but takes no files would lose
+    /// every save of the session without a word.
+    /// </summary>
+    private static string? WhyNotWritable(string folder)
+    {
+        string probe = Path.Combine(folder, $".write-check-{Environment.ProcessId}");
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
             {
-                Directory.CreateDirectory(fallback);
             }
-            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException or NotSupportedException)
-            {
-                log.Error($"could not create {fallback} either ({e2.Message}); files there will fail to save");
-            }
-            return fallback;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"it is not writable: {e.Message}";
         }
     }
 }

@@ -51,6 +51,56 @@ internal static partial class PreferenceFile
         text.Append(EndPrefix).Append(invariant, $"{sortedKeys.Count}").Append('\n');
     }
 
+    /// <summary>The UTF-8 bytes of one entry's line as <see cref="Write"/> writes it, counted without building it.</summary>
+    public static long EntryBytes(string key, in PreferenceValue value)
+    {
+        var invariant = CultureInfo.InvariantCulture;
+        // Kind name, space, key, space, value, newline.
+        long n = PreferenceValue.KindName(value.Kind).Length + 1 + QuotedBytes(key) + 1 + 1;
+        Span<char> digits = stackalloc char[48];
+        int written;
+        switch (value.Kind)
+        {
+            case PreferenceKind.Int:
+                value.Int.TryFormat(digits, out written, default, invariant);
+                return n + written;
+            case PreferenceKind.Float:
+                value.Float.TryFormat(digits, out written, "R", invariant);
+                return n + written;
+            default:
+                return n + QuotedBytes(value.Text!);
+        }
+    }
+
+    /// <summary>The bytes of the file's first and last lines for <paramref name="count"/> entries.</summary>
+    public static long FrameBytes(int count)
+    {
+        Span<char> digits = stackalloc char[16];
+        count.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture);
+        return Header.Length + 1 + EndPrefix.Length + written + 1;
+    }
+
+    /// <summary>The UTF-8 bytes of <paramref name="value"/> quoted as <see cref="AppendQuoted"/> writes it.</summary>
+    private static long QuotedBytes(string value)
+    {
+        long n = 2;
+        for (int i = 0; i < value.Length; i++)
+        {
+            char c = value[i];
+            if (c is '"' or '\\' or '\n' or '\r' or '\t') n += 2;
+            else if (char.IsHighSurrogate(c) && i + 1 < value.Length && char.IsLowSurrogate(value[i + 1]))
+            {
+                n += 4;
+                i++;
+            }
+            else if (c < ' ' || c == '\u007f' || char.IsSurrogate(c)) n += 6;
+            else if (c < 0x80) n += 1;
+            else if (c < 0x800) n += 2;
+            else n += 3;
+        }
+        return n;
+    }
+
     /// <summary>A key or value as it appears in the file (also used to quote keys in log lines).</summary>
     public static string Quote(string text)
     {

@@ -4,8 +4,11 @@ namespace Quorvel.Platform.Storage;
 
 public sealed partial class PreferenceStore
 {
-    /// <summary>Far beyond any real file; a bigger one is not ours.</summary>
-    private const long MaxFileBytes = 16L << 20;
+    /// <summary>
+    /// Far beyond any real file; a bigger one is not ours. The same limit holds when writing: a value that
+    /// would make the file larger is refused, so the store never writes what it would refuse to read.
+    /// </summary>
+    internal const long MaxFileBytes = 16L << 20;
 
     /// <summary>Damaged files set aside are numbered; past this many, something else is wrong.</summary>
     private const int MaxSetAside = 1000;
@@ -89,24 +92,31 @@ public sealed partial class PreferenceStore
     {
         try
         {
-            if (Directory.Exists(path))
+            // Looked at before it is opened: only a regular file of a sane size is ever read.
+            switch (FileProbe.Look(path, out long size, out string what))
             {
-                problem = "it is a folder";
-                return ReadResult.Unreadable;
+                case FileProbe.Kind.Missing:
+                    problem = "";
+                    return ReadResult.Missing;
+                case FileProbe.Kind.Folder:
+                    problem = "it is a folder";
+                    return ReadResult.Unreadable;
+                case FileProbe.Kind.Other:
+                    problem = $"it is {what}, not a regular file";
+                    return ReadResult.Damaged;
             }
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            if (size > MaxFileBytes)
             {
-                problem = "";
-                return ReadResult.Missing;
-            }
-            if (info.Length > MaxFileBytes)
-            {
-                problem = $"{info.Length} bytes is far too large";
+                problem = $"{size} bytes is far too large";
                 return ReadResult.Damaged;
             }
-            string content = strictUtf8.GetString(File.ReadAllBytes(path));
-            return PreferenceFile.TryParse(content, values, out problem) ? ReadResult.Good : ReadResult.Damaged;
+            byte[]? content = ReadAtMost(path, MaxFileBytes);
+            if (content is null)
+            {
+                problem = $"it grew past {MaxFileBytes} bytes while being read";
+                return ReadResult.Damaged;
+            }
+            return PreferenceFile.TryParse(strictUtf8.GetString(content), values, out problem) ? ReadResult.Good : ReadResult.Damaged;
         }
         catch (FileNotFoundException)
         {
@@ -125,7 +135,22 @@ public sealed partial class PreferenceStore
         }
     }
 
-    /// <summary>Moves a damaged file to the first free <c>.corrupt-N</c> name, never over earlier evidence.</summary>
+    /// <summary>The whole file, or null when it holds more than <paramref name="limit"/> bytes.</summary>
+    private static byte[]? ReadAtMost(string path, long limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+        var buffer = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int n;
+        while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (buffer.Length + n > limit) return null;
+            buffer.Write(chunk, 0, n);
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>Moves a damaged file (or a folder in a file's place) to the first free <c>.corrupt-N</c> name, never over earlier evidence.</summary>
     private string? SetAside(string path)
     {
         for (int n = 1; n <= MaxSetAside; n++)
@@ -134,7 +159,8 @@ public sealed partial class PreferenceStore
             if (File.Exists(target) || Directory.Exists(target)) continue;
             try
             {
-                File.Move(path, target, overwrite: false);
+                if (Directory.Exists(path)) Directory.Move(path, target);
+                else File.Move(path, target, overwrite: false);
                 return target;
             }
             catch (IOException) when (File.Exists(target))

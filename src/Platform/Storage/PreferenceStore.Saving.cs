@@ -13,10 +13,8 @@ public sealed partial class PreferenceStore
     /// <summary>Set when the file on disk could not be read or set aside: it is left as it is for this session.</summary>
     private bool leaveFileAlone;
 
-    /// <summary>The previous version of the file, kept by every write.</summary>
-    public string? BackupPath { get; }
-
-    private string? TempPath { get; }
+    /// <summary>The previous version of the file, kept by every write (next to the file a symbolic link leads to).</summary>
+    public string? BackupPath => FilePath is null ? null : WritePath() + ".bak";
 
     /// <summary>
     /// Writes the values now if any changed since the last write (the engine also does this at the end of
@@ -36,7 +34,7 @@ public sealed partial class PreferenceStore
         if (leaveFileAlone) return false;
         try
         {
-            WriteFile(FilePath, Encode());
+            WriteFile(Encode());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -55,18 +53,50 @@ public sealed partial class PreferenceStore
         return true;
     }
 
-    private void WriteFile(string path, int length)
+    private void WriteFile(int length)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using (var stream = new FileStream(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+        // Through a symbolic link to the file it leads to (settings kept in a managed folder), never over the link.
+        string path = WritePath();
+        string temp = path + ".tmp", backup = path + ".bak";
+        string folder = Path.GetDirectoryName(path)!;
+        Directory.CreateDirectory(folder);
+        ClearTheWay(temp);
+        ClearTheWay(backup);
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
         {
             stream.Write(bytes, 0, length);
             stream.Flush(flushToDisk: true);
         }
         // Replace keeps the old file as the backup (a hard link where the file system has them) and renames
         // the new one over it, so the file under the real name is always a whole file, old or new.
-        if (File.Exists(path)) File.Replace(TempPath!, path, BackupPath, ignoreMetadataErrors: true);
-        else File.Move(TempPath!, path, overwrite: true);
+        if (File.Exists(path)) File.Replace(temp, path, backup, ignoreMetadataErrors: true);
+        else File.Move(temp, path, overwrite: true);
+        // The renames live in the folder: until it is flushed too, a power cut can undo them.
+        FolderFlush.Flush(folder);
+    }
+
+    /// <summary>The file the store writes: <see cref="FilePath"/>, or where a symbolic link of that name finally leads.</summary>
+    private string WritePath()
+    {
+        try
+        {
+            var info = new FileInfo(FilePath!);
+            if (info.LinkTarget is null) return FilePath!;
+            return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? FilePath!;
+        }
+        catch (IOException)
+        {
+            // A loop of links: writing will fail and say so.
+            return FilePath!;
+        }
+    }
+
+    /// <summary>A folder where the save's temporary file or backup goes would fail every save: it is moved aside like a damaged file.</summary>
+    private void ClearTheWay(string path)
+    {
+        if (!Directory.Exists(path)) return;
+        string? moved = SetAside(path);
+        if (moved is not null) log.Warning($"a folder stood where the preferences keep {Path.GetFileName(path)}; moved it to {moved}");
     }
 
     /// <summary>The file's bytes into the reused buffer; returns their count.</summary>

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Quorvel.Platform.Diagnostics;
 
 namespace Quorvel.Platform.Storage;
@@ -18,15 +17,17 @@ public sealed partial class PreferenceStore : IDisposable
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     private readonly Log log;
 
+    /// <summary>The bytes of the file's entry lines for the values held now (the file's size less its first and last line).</summary>
+    private long entryBytes;
+
     /// <summary>Opens the store on <paramref name="filePath"/> (null: memory only) and reads what is there.</summary>
     public PreferenceStore(string? filePath = null, Log? log = null)
     {
         this.log = log ?? Log.Silent;
         if (filePath is null) return;
         FilePath = Path.GetFullPath(filePath);
-        BackupPath = FilePath + ".bak";
-        TempPath = FilePath + ".tmp";
         Load(FilePath);
+        foreach (var (key, value) in values) entryBytes += PreferenceFile.EntryBytes(key, value);
     }
 
     /// <summary>The preference file; null for a store kept in memory.</summary>
@@ -81,13 +82,16 @@ public sealed partial class PreferenceStore : IDisposable
 
     public void DeleteKey(string key)
     {
-        if (key is not null && values.Remove(key)) IsDirty = true;
+        if (key is null || !values.Remove(key, out var old)) return;
+        entryBytes -= PreferenceFile.EntryBytes(key, old);
+        IsDirty = true;
     }
 
     public void DeleteAll()
     {
         if (values.Count == 0) return;
         values.Clear();
+        entryBytes = 0;
         IsDirty = true;
     }
 
@@ -118,12 +122,20 @@ public sealed partial class PreferenceStore : IDisposable
             log.Warning("preference written with a null key: ignored");
             return;
         }
-        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(values, key, out bool existed);
+        bool existed = values.TryGetValue(key, out var old);
         // Writing the value that is already there changes nothing on disk.
-        if (existed && slot.SameAs(value)) return;
-        slot = value;
+        if (existed && old.SameAs(value)) return;
+        long next = entryBytes - (existed ? PreferenceFile.EntryBytes(key, old) : 0) + PreferenceFile.EntryBytes(key, value);
+        if (next + PreferenceFile.FrameBytes(values.Count + (existed ? 0 : 1)) > MaxFileBytes)
+        {
+            log.Warning($"preference {Describe(key)}: refused the value, the preference file would pass its limit of {MaxFileBytes} bytes; the old value stays");
+            return;
+        }
+        values[key] = value;
+        entryBytes = next;
         IsDirty = true;
     }
 
-    private static string Describe(string? key) => key is null ? "(null key)" : PreferenceFile.Quote(key);
+    private static string Describe(string? key) =>
+        key is null ? "(null key)" : PreferenceFile.Quote(key.Length > 64 ? key[..64] + "…" : key);
 }

@@ -69,7 +69,8 @@ public sealed class Canvas : Component
 
     private static float Sane(float v, float fallback) => float.IsFinite(v) && v >= 1f ? v : fallback;
 
-    internal float ScaleFor(Vec2 window) => Math.Max(1e-4f, Math.Min(window.X / referenceSize.X, window.Y / referenceSize.Y));
+    internal float ScaleFor(Vec2 window) =>
+        Math.Max(1e-4f, Math.Min(window.X / referenceSize.X, window.Y / referenceSize.Y) * (SceneObject?.Engine?.Ui.UserScale ?? 1f));
 
     /// <summary>Where the layout rectangle starts and how it maps onto the canvas.</summary>
     internal UiTransform RootMap => new(new Vec2(0, TopInset), Vec2.One);

@@ -37,6 +37,23 @@ public sealed partial class UiSystem : IDisposable
         }
     }
 
+    /// <summary>The smallest and largest size the player may choose for every screen (1 as designed).</summary>
+    public const float MinUserScale = 0.8f;
+
+    public const float MaxUserScale = 1.5f;
+
+    private float userScale = 1f;
+
+    /// <summary>
+    /// The player's UI size on top of the fit to the window, <see cref="MinUserScale"/>…<see cref="MaxUserScale"/>:
+    /// larger panels on a big screen seen from the sofa, smaller ones to see more of the street.
+    /// </summary>
+    public float UserScale
+    {
+        get => userScale;
+        set => userScale = float.IsFinite(value) ? Math.Clamp(value, MinUserScale, MaxUserScale) : 1f;
+    }
+
     /// <summary>
     /// A strip at the top of the window, in canvas units, kept free by every canvas that does not ignore
     /// it: screens lay out below it while a banner shows there. 0 for none.

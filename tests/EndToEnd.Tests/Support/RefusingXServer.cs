@@ -34,6 +34,16 @@ public sealed class RefusingXServer : IDisposable
     /// <summary>Connections made so far, accepted or refused.</summary>
     public int Connections => Volatile.Read(ref connections);
 
+    /// <summary>Cuts every open connection, as a display that goes away does.</summary>
+    public void DropAll()
+    {
+        lock (open)
+        {
+            foreach (var s in open) s.Dispose();
+            open.Clear();
+        }
+    }
+
     public void Dispose()
     {
         stop.Cancel();

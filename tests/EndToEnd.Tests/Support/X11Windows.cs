@@ -9,11 +9,16 @@ public static partial class X11Windows
     private const string Lib = "libX11.so.6";
 
     /// <summary>Opens a connection to the display (kept by the caller for as long as it likes); zero on failure.</summary>
-    public static IntPtr Connect(string display) => XOpenDisplay(display);
+    public static IntPtr Connect(string display)
+    {
+        X11Errors.Tolerate();
+        return XOpenDisplay(display);
+    }
 
     /// <summary>Waits for a window with this title to appear, then resizes it; false if it never appeared.</summary>
     public static bool ResizeWhenShown(string display, string title, int width, int height, TimeSpan timeout)
     {
+        X11Errors.Tolerate();
         IntPtr d = XOpenDisplay(display);
         if (d == IntPtr.Zero) throw new InvalidOperationException($"cannot open X display {display}");
         try

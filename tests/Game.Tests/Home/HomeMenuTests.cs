@@ -32,6 +32,12 @@ public sealed class HomeMenuTests
         Assert.Equal(HomeUIManager.ModePanelHiddenX, HomeRun.At(menu.gameModeRect).X);
         Assert.Equal(HomeUIManager.BackHiddenX, HomeRun.At(menu.mainBackBtnRect).X);
 
+        // What rests at its away place is switched off, so no key reaches it and a wide window does not show it.
+        Assert.False(run.Button(HomeUi.SettingBackButtonName).SceneObject.ActiveInHierarchy);
+        Assert.False(run.Button(HomeUi.ViewButtonNames[0]).SceneObject.ActiveInHierarchy);
+        Assert.False(run.Button(HomeUi.MainBackButtonName).SceneObject.ActiveInHierarchy);
+        Assert.True(run.Button(HomeUi.PlayButtonName).SceneObject.ActiveInHierarchy);
+
         Assert.False(menu.rewardUI.ActiveSelf);
         Assert.True(menu.freeCoinsBtn.ActiveSelf);
         Assert.Equal("120", menu.coinTxt.Text);

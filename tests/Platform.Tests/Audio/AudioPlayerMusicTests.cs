@@ -116,6 +116,24 @@ public class AudioPlayerMusicTests
     }
 
     [Fact]
+    public void MusicAndEffectsHaveLoudnessesOfTheirOwnOnTopOfTheVolume()
+    {
+        using var f = new AudioFixture();
+        var effect = AudioFixture.Tone("coin", 0.2f);
+        f.Player.Clip = AudioFixture.Tone("music", 5f);
+        f.Player.Volume = 0.8f;
+        f.Player.MusicVolume = 0.5f;
+        f.Player.EffectsVolume = 0.25f;
+        f.Player.Play();
+        f.Player.PlayOneShot(effect, 0.5f);
+
+        Assert.Equal(0.4f, f.Music.Volume, 4);
+        Assert.Equal(0.1f, f.EventsOf(AudioEventKind.OneShot)[^1].Volume, 4);
+        f.Player.MusicVolume = float.NaN;
+        Assert.Equal(0.8f, f.Music.Volume, 4);
+    }
+
+    [Fact]
     public void MutedBeforeJoiningTheSceneTheMusicStartsSilent()
     {
         using var f = new AudioFixture();

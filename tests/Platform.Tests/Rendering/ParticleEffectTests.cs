@@ -111,6 +111,40 @@ public class ParticleEffectTests : IDisposable
         Assert.Equal(expectedZ, p.Z, 3);
     }
 
+    /// <summary>An emitter moving at 12 m/s along z: new world particles take the chosen share of that speed.</summary>
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.5f, 6f)]
+    [InlineData(1f, 12f)]
+    public void WorldParticlesTakeTheirShareOfTheEmittersSpeed(float share, float expectedSpeed)
+    {
+        var fire = AddEffect(p =>
+        {
+            p.SimulationSpace = ParticleSpace.World;
+            p.InheritVelocity = share;
+            p.StartSpeed = 0;
+            p.Gravity = Vec3.Zero;
+            p.Drag = 0;
+            p.EmitterRadius = 0;
+            p.Lifetime = 10;
+            p.EmissionRate = 0;
+        });
+        fire.Transform.Position = new Vec3(0, 0, 500);
+        fire.Play();
+        host.RunFrame();
+        for (int i = 0; i < 10; i++)
+        {
+            fire.Transform.Position += new Vec3(0, 0, 12f / 60f);
+            host.RunFrame();
+        }
+        fire.Emit(1);
+        var start = fire.Transform.Position;
+        host.RunSeconds(1);
+
+        fire.GetParticle(0, fire.Transform.LocalToWorld, out var p, out _, out _);
+        Assert.Equal(start.Z + expectedSpeed, p.Z, 1);
+    }
+
     [Fact]
     public void ParticlesDriftWithGravityAndFollowTheColourRamp()
     {

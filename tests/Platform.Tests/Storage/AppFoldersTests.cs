@@ -87,4 +87,26 @@ public sealed class AppFoldersTests : IDisposable
         Assert.True(Directory.Exists(data));
         Assert.Contains(logged.Lines, l => l.StartsWith("warning:", StringComparison.Ordinal) && l.Contains("could not create", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void AFolderThatExistsButTakesNoFilesIsReplacedAndNamed()
+    {
+        // /proc exists, and nobody (root included) can make a file in it.
+        if (!OperatingSystem.IsLinux()) return;
+        var folders = Resolve("{T}/h", null, null, null, dataDir: "/proc");
+
+        Assert.Equal(temp.File("fallback/data"), folders.DataDirectory);
+        Assert.Equal("/proc", folders.DataFolderRefused);
+        Assert.True(logged.Contains("not writable"), string.Join("\n", logged.Lines));
+    }
+
+    [Fact]
+    public void AWritableFolderIsKeptAndNothingIsLeftInIt()
+    {
+        var folders = Resolve("{T}/h", "{T}/d", null, null);
+
+        Assert.Equal(temp.File("d/quorvel-drive"), folders.DataDirectory);
+        Assert.Null(folders.DataFolderRefused);
+        Assert.Empty(Directory.GetFileSystemEntries(folders.DataDirectory));
+    }
 }

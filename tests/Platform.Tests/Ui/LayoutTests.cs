@@ -22,6 +22,20 @@ public class LayoutTests
         Assert.Equal(height / scale, scene.Canvas.Size.Y, 2);
     }
 
+    [Theory]
+    [InlineData(1.5f, 1.5f)]
+    [InlineData(0.8f, 0.8f)]
+    [InlineData(3f, 1.5f)] // clamped to the largest size offered
+    [InlineData(float.NaN, 1f)]
+    public void ThePlayersUiSizeScalesEveryCanvasOnTopOfTheFit(float asked, float applied)
+    {
+        using var scene = new UiScene(1920, 1080);
+        scene.Engine.Ui.UserScale = asked;
+
+        Assert.Equal(1.5f * applied, scene.Canvas.Scale, 4);
+        Assert.Equal(1920 / (1.5f * applied), scene.Canvas.Size.X, 2);
+    }
+
     public static TheoryData<int, int> Windows => new()
     {
         { 1280, 720 },

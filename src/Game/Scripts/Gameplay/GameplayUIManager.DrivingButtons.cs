@@ -1,5 +1,7 @@
 public sealed partial class GameplayUIManager
 {
+    private bool latchedSpeedUp;
+
     public bool IsClickingSpeedUpBtn { get; private set; }
 
     public bool IsClickingSpeedDownBtn { get; private set; }
@@ -8,9 +10,13 @@ public sealed partial class GameplayUIManager
 
     public bool IsClickingTurnRightBtn { get; private set; }
 
-    public void SpeedUpBtn_Down() => IsClickingSpeedUpBtn = true;
+    /// <summary>With the latched speed-up option a press switches speed-up on or off and the release does nothing.</summary>
+    public void SpeedUpBtn_Down() => IsClickingSpeedUpBtn = !latchedSpeedUp || !IsClickingSpeedUpBtn;
 
-    public void SpeedUpBtn_Up() => IsClickingSpeedUpBtn = false;
+    public void SpeedUpBtn_Up()
+    {
+        if (!latchedSpeedUp) IsClickingSpeedUpBtn = false;
+    }
 
     public void SpeedDownBtn_Down() => IsClickingSpeedDownBtn = true;
 

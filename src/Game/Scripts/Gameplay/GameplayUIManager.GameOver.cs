@@ -77,6 +77,9 @@ public sealed partial class GameplayUIManager
             SetShown(newBest, false);
         }
         Leaderboards.ReportScore(Engine, best);
+        var wallet = CoinManager.Instance;
+        Engine.Log.Info($"screens: game over: score {scores?.Score ?? 0}, best {best}{(celebrated < best ? " (new)" : "")}, "
+            + $"best distance {Engine.Prefs.GetFloat(GameManager.BEST_DISTANCE_PPK, 0f):0.#} m, coins collected {wallet?.CoinsCollected ?? 0}, wallet {wallet?.Coins ?? 0}");
     }
 
     public void TopBarShow()

@@ -41,6 +41,7 @@ public sealed partial class GameplayUIManager
             StartRoutine(MovingRect(reviveUIRect, new Vec2(p.X, ReviveHiddenY), new Vec2(p.X, 0f), 1f));
         }
         SetReviveButtonsLive(true);
+        Engine.Log.Info($"screens: revive offered for {GameManager.Instance?.ReviveWaitTime ?? 0f} s");
         countDown = StartRoutine(ReviveCountDown(1f));
     }
 

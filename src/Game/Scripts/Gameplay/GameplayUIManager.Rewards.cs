@@ -63,6 +63,7 @@ public sealed partial class GameplayUIManager
         SetRestartConfirmKeys(false);
         var fanfare = SoundManager.Instance;
         fanfare?.PlaySound(fanfare.rewardedCoins, true, 1f);
+        Engine.Log.Info($"screens: reward counted: {i} coins, wallet {CoinManager.Instance?.Coins ?? 0}");
     }
 
     public void CloseBtn()
@@ -81,6 +82,7 @@ public sealed partial class GameplayUIManager
         int owed = uncountedCoins;
         uncountedCoins = 0;
         CoinManager.Instance?.AddCoins(owed);
+        SceneObject.Engine?.Log.Info($"screens: reward count cut short; {owed} coins paid at once");
     }
 
     private void SetRestartConfirmKeys(bool restartConfirms)

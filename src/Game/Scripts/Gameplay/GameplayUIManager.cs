@@ -71,6 +71,7 @@ public sealed partial class GameplayUIManager : Component
 
     protected override void Start()
     {
+        latchedSpeedUp = Quorvel.Game.Desktop.DesktopOptions.LatchedSpeedUp(Engine.Prefs);
         gameplayUI?.SetActive(true);
         gameOverUI?.SetActive(false);
         rewardUI?.SetActive(false);

@@ -50,6 +50,7 @@ public sealed class SceneLoader : Component
     public IEnumerator LoadingScene()
     {
         string target = ResolveTarget();
+        Engine.Log.Info($"loading screen: opening '{target}'");
         load = Engine.Scenes.LoadInBackground(target);
         var cycling = CyclingLabel(IsLoadDone);
         while (cycling.MoveNext()) yield return cycling.Current;

@@ -15,7 +15,7 @@ internal static unsafe partial class WindowLibrary
     private static readonly string[] names =
     [
         Exported, "glfwInit", "glfwGetError", "glfwTerminate",
-        "glfwDefaultWindowHints", "glfwWindowHint", "glfwCreateWindow", "glfwDestroyWindow",
+        "glfwDefaultWindowHints", "glfwWindowHint", "glfwCreateWindow", "glfwDestroyWindow", "glfwPostEmptyEvent",
     ];
 
     private const int Visible = 0x00020004, Focused = 0x00020001, FocusOnShow = 0x0002000C, Samples = 0x0002100D;
@@ -98,6 +98,7 @@ internal static unsafe partial class WindowLibrary
                 WindowHint = (delegate* unmanaged<int, int, void>)Address("glfwWindowHint"),
                 CreateWindowRaw = (delegate* unmanaged<int, int, byte*, IntPtr, IntPtr, IntPtr>)Address("glfwCreateWindow"),
                 DestroyWindow = (delegate* unmanaged<IntPtr, void>)Address("glfwDestroyWindow"),
+                PostEmptyEvent = (delegate* unmanaged<void>)Address("glfwPostEmptyEvent"),
             };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
@@ -110,6 +111,12 @@ internal static unsafe partial class WindowLibrary
     {
         Unavailable = reason;
         return null;
+    }
+
+    /// <summary>Wakes the window's event wait from any thread (the library allows this one call off its thread).</summary>
+    public static void Wake()
+    {
+        if (functions.IsValueCreated) functions.Value?.PostEmptyEvent();
     }
 
     /// <summary>Stops the library again (after a start whose window could not be made).</summary>
@@ -130,6 +137,8 @@ internal static unsafe partial class WindowLibrary
         public required delegate* unmanaged<int, int, byte*, IntPtr, IntPtr, IntPtr> CreateWindowRaw { get; init; }
 
         public required delegate* unmanaged<IntPtr, void> DestroyWindow { get; init; }
+
+        public required delegate* unmanaged<void> PostEmptyEvent { get; init; }
 
         public IntPtr CreateWindow(int width, int height, string title)
         {
