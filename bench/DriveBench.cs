@@ -10,8 +10,10 @@ namespace Quorvel.Bench;
 /// <summary>
 /// A busy two-way run in the real gameplay scene, headless (physics, visibility and particles included,
 /// drawing not): speed-up held the whole time, so every new tile may bring traffic and coins, and a slow
-/// weave across the lanes so the car meets coins, barriers and vehicles. A run that ends is restarted
-/// outside the timing; its first seconds (the start ramp, the pools filling) are not timed either.
+/// weave across the lanes so the car meets coins, barriers and vehicles, and crashes into traffic again and
+/// again. A rewarded advert is always ready: the first crash of a run is revived through the revive button
+/// (in the timed frames; the earned advert's payout continues the run), the second ends it. A run that ends is restarted outside
+/// the timing; its first seconds (the start ramp, the pools filling) are not timed either.
 /// </summary>
 public static class DriveBench
 {
@@ -19,6 +21,9 @@ public static class DriveBench
     private const int WarmupFrames = 60 * FramesPerSecond;
     private const int TimedFrames = 120 * FramesPerSecond;
     private const int WeaveFrames = 4 * FramesPerSecond;
+    private const int RestartFrames = 20 * FramesPerSecond;
+
+    private static GameManager? revivePressedFor;
 
     public static void Run()
     {
@@ -26,24 +31,29 @@ public static class DriveBench
         GameManager.SetGameMode(GameMode.TWO_WAY);
         using var host = new HeadlessHost(new EngineOptions { Random = new SeededRandom(2024) }, 1f / FramesPerSecond);
         var engine = host.Engine;
+        engine.Services.UseScriptedAdverts(ready: true);
         GameScenes.Register(engine);
         engine.Scenes.LoadNow(GameScenes.Gameplay);
         // A finger on the pedal: unlike a key, it holds a button that appears later (after a restart) too.
         host.Input.HoldUiButton(GameplayUi.SpeedUpButtonName);
 
-        int frame = 0, restarts = 0;
+        int frame = 0, restarts = 0, revives = 0, crashes = 0;
         long vehiclesOut = 0;
         for (int i = 0; i < WarmupFrames; i++) Step(host, ref frame, ref restarts);
 
         var samples = new double[TimedFrames];
+        bool wasDead = false;
+        int allocatingFrames = 0;
         long allocated = 0;
         int timed = 0;
         while (timed < TimedFrames)
         {
+            if (PressRevive()) revives++;
             if (RunIsOver())
             {
-                // The restart's scene build is not part of a frame of driving.
-                for (int i = 0; i < 3 * FramesPerSecond; i++) Step(host, ref frame, ref restarts);
+                // The restart's scene build is not part of a frame of driving, nor are the new run's first seconds,
+                // while its pools fill (as for the first run).
+                for (int i = 0; i < RestartFrames; i++) Step(host, ref frame, ref restarts);
                 continue;
             }
             Weave(host.Input, frame++);
@@ -51,8 +61,12 @@ public static class DriveBench
             long t0 = Stopwatch.GetTimestamp();
             host.RunFrame();
             samples[timed] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            allocated += frameBytes;
+            if (frameBytes > 0) allocatingFrames++;
             vehiclesOut += VehiclesOut();
+            if (PlayerController.Instance is { PlayerState: PlayerState.Die } && !wasDead) crashes++;
+            wasDead = PlayerController.Instance is { PlayerState: PlayerState.Die };
             timed++;
         }
         // A label builds its text only when what it shows changes: the distance in hundredths of a kilometre
@@ -64,11 +78,15 @@ public static class DriveBench
         Console.WriteLine($"  {vehiclesOut / (double)TimedFrames:0.0} vehicles on the street on average, {CoinManager.Instance?.Coins ?? 0} coins picked up, "
             + $"car at {car.CurrentMovingForwardSpeed * 3.6f:0} km/h, z = {car.Transform.Position.Z:0} m, {restarts} restarts, "
             + $"{engine.Rendering.RendererCount} renderers, {engine.Rendering.ParticleEffectCount} fires");
+        // The bytes come in the frames where something is made: a new tile's contents, a pool growing after
+        // a restart, a crash's routines. Every other frame allocates nothing.
+        Console.WriteLine($"  timed: {crashes} crashes, {revives} revives; {allocatingFrames} of {TimedFrames} frames allocated");
         ResetStatics();
     }
 
     private static void Step(HeadlessHost host, ref int frame, ref int restarts)
     {
+        PressRevive();
         if (RunIsOver() && !host.Engine.Scenes.IsLoading)
         {
             host.Engine.Scenes.Load(GameScenes.Gameplay);
@@ -79,11 +97,24 @@ public static class DriveBench
     }
 
     /// <summary>
-    /// The run has ended or waits for a revive. A new game manager also says "over" until its first frame,
-    /// which measures the street: a run counts as over only once that has happened.
+    /// The run has ended. A new game manager also says "over" until its first frame, which measures the
+    /// street: a run counts as over only once that has happened.
     /// </summary>
     private static bool RunIsOver() =>
-        GameManager.Instance is { GameState: GameState.GameOver or GameState.Revive, StreetPathSize.Z: > 0 };
+        GameManager.Instance is { GameState: GameState.GameOver, StreetPathSize.Z: > 0 };
+
+    /// <summary>
+    /// The revive offer's button, pressed once per offer as a player would: the scripted advert earns its
+    /// reward a frame later and the payout continues the run.
+    /// </summary>
+    private static bool PressRevive()
+    {
+        var game = GameManager.Instance;
+        if (game is not { GameState: GameState.Revive } || game == revivePressedFor) return false;
+        revivePressedFor = game;
+        GameplayUIManager.Instance?.ReviveBtn();
+        return true;
+    }
 
     /// <summary>Turns left for a spell, straight, right for a spell, straight: across every lane and back.</summary>
     private static void Weave(ScriptedInput input, int frame)
@@ -108,5 +139,9 @@ public static class DriveBench
         return n;
     }
 
-    private static void ResetStatics() => GameStatics.Reset();
+    private static void ResetStatics()
+    {
+        GameStatics.Reset();
+        revivePressedFor = null;
+    }
 }

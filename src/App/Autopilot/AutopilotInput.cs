@@ -12,7 +12,8 @@ namespace Quorvel.App.Autopilot;
 /// are polled it keeps a finger on the speed-up button (only then do traffic and coins come) and drives
 /// from lane to lane: a seeded pattern picks the next lane every few seconds, a lane with coins ahead wins,
 /// and a lane with a vehicle close ahead is left. It presses the turn buttons in short spans to reach the
-/// lane's centre gently (the tilt axis in tilt control). The player's own keys and pad still work.
+/// lane's centre gently (the tilt axis in tilt control). After a crash it starts the next run. The player's
+/// own keys and pad still work.
 /// </summary>
 internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong seed) : IInputSource
 {
@@ -21,13 +22,24 @@ internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong 
     /// <summary>How often the lane is chosen again, in seconds.</summary>
     private const float PlanInterval = 0.2f;
 
-    /// <summary>A vehicle this far behind the car's front or closer than the look-ahead blocks its lane.</summary>
-    private const float BlockBehind = 6f;
+    /// <summary>A vehicle whose centre is this far behind the car's or closer than the look-ahead blocks its lane: a bus beside the car reaches well forward.</summary>
+    private const float BlockBehind = 10f;
 
     /// <summary>A vehicle whose centre is this near a lane's centre blocks it: half a lane and most of a car.</summary>
     private const float BlockHalfWidth = 2.8f;
 
     private const float CoinsAhead = 80f;
+
+    /// <summary>A vehicle the car would reach within this many seconds blocks its lane: time to change lanes.</summary>
+    private const float BlockSeconds = 3.5f;
+
+    /// <summary>A vehicle the car would reach this soon, or one this near ahead, makes the car give way when it cannot leave the lane.</summary>
+    private const float BrakeSeconds = 1.5f;
+    private const float NearAhead = 12f;
+
+    /// <summary>The traffic's sideways speed when it swerves straight across, metres per second.</summary>
+    private const float SwerveSpeed = 30f;
+
 
     /// <summary>Metres per second sideways wanted per metre off the lane's centre, and at most.</summary>
     private const float SteerGain = 1.5f;
@@ -38,8 +50,12 @@ internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong 
 
     private const float TiltAmount = 0.5f;
 
+    /// <summary>Seconds the crash is left on screen before the autopilot moves on.</summary>
+    private const float EndedPause = 2f;
+
     private readonly SeededRandom random = new(seed);
     private readonly bool[] blocked = new bool[StreetDimensions.LaneCount];
+    private readonly bool[] closeAhead = new bool[StreetDimensions.LaneCount];
     private readonly int[] coins = new int[StreetDimensions.LaneCount];
     private GameManager? game;
     private int targetLane = -1;
@@ -48,6 +64,8 @@ internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong 
     private double nextWeave;
     private double lastTime = -1;
     private float lastX;
+    private bool braking;
+    private double endedAt = -1;
 
     public void Poll(InputState state)
     {
@@ -66,18 +84,28 @@ internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong 
             targetLane = -1;
             lastTime = -1;
         }
+        double now = engine.Clock.Time;
+        if (current is { GameState: GameState.Revive or GameState.GameOver }) EndRun(current, now);
+        else endedAt = -1;
         if (car is null || car.PlayerState != PlayerState.Living || current is not { GameState: GameState.Playing })
         {
             lastTime = -1;
             return;
         }
 
-        double now = engine.Clock.Time;
         var position = car.Transform.Position;
         if (targetLane < 0 || now >= nextPlan)
         {
             Plan(position, car.CurrentMovingForwardSpeed, now);
             nextPlan = now + PlanInterval;
+        }
+        if (braking)
+        {
+            // Hemmed in (every lane within reach is taken) or still close behind a vehicle while changing
+            // lanes: give way rather than run into the traffic. Only then is speed-up let go, since tiles
+            // laid without it stay empty.
+            holds.Remove(GameplayUi.SpeedUpButtonName);
+            holds.Add(GameplayUi.SpeedDownButtonName);
         }
         int steer = Steer(position.X, now);
         if (GameManager.ControlMode == ControlMode.TILT)
@@ -91,8 +119,28 @@ internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong 
     }
 
     /// <summary>
+    /// A crash leaves nobody to press the screens' buttons: after a moment the autopilot passes on the revive
+    /// and, once the run is over, starts the next one, as the game-over screen's restart would.
+    /// </summary>
+    private void EndRun(GameManager current, double now)
+    {
+        if (endedAt < 0) endedAt = now;
+        if (now - endedAt < EndedPause) return;
+        if (current.GameState == GameState.Revive)
+        {
+            current.GameOver();
+            endedAt = now;
+        }
+        else if (!engine.Scenes.IsLoading)
+        {
+            engine.Scenes.Load(GameScenes.Gameplay);
+        }
+    }
+
+    /// <summary>
     /// Looks at the street ahead and picks the lane to drive in: the current one or a neighbour (never two
-    /// lanes at once, so the car does not cut across traffic), unless both neighbours and the lane are taken.
+    /// lanes at once, so the car does not cut across traffic). When all three are taken it keeps its lane
+    /// and gives way.
     /// </summary>
     private void Plan(Vec3 car, float speed, double now)
     {
@@ -120,23 +168,20 @@ internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong 
             float score = (coins[lane] * 10f) - Math.Abs(lane - targetLane) + (lane == weaveLane ? 2f : 0f);
             if (score > bestScore) (best, bestScore) = (lane, score);
         }
-        if (best < 0)
-        {
-            // Hemmed in: the free lane nearest the car, if there is one at all.
-            for (int lane = 0; lane < StreetDimensions.LaneCount; lane++)
-            {
-                if (!blocked[lane] && (best < 0 || Math.Abs(lane - targetLane) < Math.Abs(best - targetLane))) best = lane;
-            }
-        }
+        // Hemmed in: keep the lane and give way; crossing several lanes through the traffic is worse.
         if (best >= 0) targetLane = best;
+        braking = blocked[targetLane] || closeAhead[NearestLane(car.X)];
     }
 
-    /// <summary>Which lanes have a vehicle close ahead (nearer the faster the car goes), and how many coins lie in each.</summary>
+    /// <summary>
+    /// Which lanes have a vehicle that the car would reach soon (by the time it takes to close in on it,
+    /// so slow traffic far ahead counts and traffic as fast as the car does not), and how many coins lie in each.
+    /// </summary>
     private void Survey(Vec3 car, float speed)
     {
         Array.Clear(blocked);
+        Array.Clear(closeAhead);
         Array.Clear(coins);
-        float lookAhead = 20f + (1.2f * speed);
         var roots = engine.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
@@ -146,10 +191,22 @@ internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong 
             float dz = p.Z - car.Z;
             if (root.CompareTag(VehicleTag))
             {
-                if (dz < -BlockBehind || dz > lookAhead) continue;
+                if (dz < -BlockBehind) continue;
+                var vehicle = root.GetComponent<VehicleController>();
+                float vz = vehicle is null ? 0f : vehicle.IsReverseVehicle ? -vehicle.MovingSpeed : vehicle.MovingSpeed;
+                float closing = speed - vz;
+                float reachedIn = closing > 0.1f ? dz / closing : float.MaxValue;
+                bool near = dz < NearAhead;
+                if (!near && reachedIn > BlockSeconds) continue;
+                // A vehicle swerving round a slower one sweeps across the lanes it heads for: block those too.
+                float drift = Math.Clamp(MathF.Sin(root.Transform.EulerAngles.Y * (MathF.PI / 180f)) * SwerveSpeed * MathF.Min(reachedIn, 1f), -StreetDimensions.LaneWidth, StreetDimensions.LaneWidth);
+                float left = MathF.Min(p.X, p.X + drift), right = MathF.Max(p.X, p.X + drift);
                 for (int lane = 0; lane < blocked.Length; lane++)
                 {
-                    if (MathF.Abs(p.X - StreetDimensions.LaneCenterX(lane)) < BlockHalfWidth) blocked[lane] = true;
+                    float laneX = StreetDimensions.LaneCenterX(lane);
+                    if (laneX < left - BlockHalfWidth || laneX > right + BlockHalfWidth) continue;
+                    blocked[lane] = true;
+                    if (near || reachedIn < BrakeSeconds) closeAhead[lane] = true;
                 }
             }
             else if (dz > 2f && dz < CoinsAhead && IsCoin(root))

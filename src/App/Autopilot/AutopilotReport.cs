@@ -21,6 +21,10 @@ internal sealed class AutopilotReport(Engine engine) : EngineModule
     private readonly Dictionary<SceneObject, float> lastZ = new();
     private GameManager? game;
 
+    // Each run counts its own coins from 0; the tally adds up the runs that ended.
+    private int coinsOfEndedRuns;
+    private int coinsOfThisRun;
+
     public int VehiclesPlaced { get; private set; }
 
     /// <summary>Phase 10: the frame's placements are done.</summary>
@@ -31,7 +35,11 @@ internal sealed class AutopilotReport(Engine engine) : EngineModule
             // The old run's vehicles are gone with its scene.
             game = GameManager.Instance;
             lastZ.Clear();
+            coinsOfEndedRuns += coinsOfThisRun;
+            coinsOfThisRun = 0;
         }
+        // Read while the run lasts: the next run's first frame starts its count again.
+        if (game is not null) coinsOfThisRun = CoinManager.Instance?.CoinsCollected ?? 0;
         var roots = engine.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
@@ -49,11 +57,12 @@ internal sealed class AutopilotReport(Engine engine) : EngineModule
         }
     }
 
-    /// <summary>The closing line: frames run, coins picked up this run, the wallet's balance, vehicles placed.</summary>
+    /// <summary>The closing line: frames run, coins picked up over every run, the wallet's balance, vehicles placed.</summary>
     public string Summary(long frames)
     {
         var wallet = CoinManager.Instance;
+        int collected = coinsOfEndedRuns + (wallet?.CoinsCollected ?? 0);
         return string.Create(CultureInfo.InvariantCulture,
-            $"autopilot: frames {frames}, coins collected {wallet?.CoinsCollected ?? 0}, balance {wallet?.Coins ?? 0}, vehicles placed {VehiclesPlaced}");
+            $"autopilot: frames {frames}, coins collected {collected}, balance {wallet?.Coins ?? 0}, vehicles placed {VehiclesPlaced}");
     }
 }

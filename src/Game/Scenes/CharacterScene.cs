@@ -22,9 +22,9 @@ public static class CharacterScene
     public const string ScrollerName = "CharacterScroller";
 
     /// <summary>Behind the row, looking along +z at it, a little above the roofs.</summary>
-    public static readonly Vec3 CameraPosition = new(0f, 3.3f, -11.5f);
+    public static readonly Vec3 CameraPosition = new(0f, 3.0f, -11.5f);
 
-    public const float CameraPitch = 12f;
+    public const float CameraPitch = 8f;
 
     public const float FieldOfView = 48f;
 

@@ -43,6 +43,7 @@ internal static class GameplayScene
         {
             m.ConfigureStreet(StreetTemplates.StreetPath(view, materials), materials.LightGround, materials.DarkGround, GroundTemplates.Environments(materials));
             m.ConfigurePools(VehicleTemplates.All(materials), EffectTemplates.Coin(materials), EffectTemplates.CarBurning());
+            m.Tune(brokenVehicleColor: EffectTemplates.Soot);
         });
         engine.Add(game);
 

@@ -25,7 +25,7 @@ public static partial class GameplayUi
     public const string ShareButtonName = "NativeShareBtn";
     public const string LeaderboardButtonName = "LeaderboardBtn";
 
-    public const float TopBarHeight = 176f;
+    public const float TopBarHeight = 132f;
     public const float BottomBarHeight = 128f;
 
     /// <summary>The game-over screen: a title bar from the top, the buttons' bar from the bottom, the results card from the right.</summary>

@@ -19,11 +19,10 @@ public static partial class GameplayUi
     public const string SpeedTextName = "SpeedTxt";
     public const string DistanceTextName = "CurrentDistanceTxt";
 
-    /// <summary>Room left free at the top edge for the house banner; nothing the player must read goes there.</summary>
-    public const float BannerReserve = 64f;
-
     private const float HudMargin = 24f;
-    private const float TopRowY = -(BannerReserve + 12f);
+
+    // The canvas already starts below the advert banner when one shows, so the top row hangs from the top of what is left.
+    private const float TopRowY = -20f;
 
     /// <summary>Score (big, top centre) with the bonus badge beside it, wallet top left, pause top right, speed and distance bottom centre.</summary>
     private static void BuildHud(SceneObject gameplay, GameplayUIManager manager)

@@ -30,10 +30,16 @@ internal static class PlayerCarTemplate
         {
             r.IsKinematic = true;
             r.Mass = 1.5f;
+            // Grippy enough that the thrown car stops within the crash's three seconds once it is down.
+            r.Friction = 0.9f;
             r.Drag = 0.3f;
             r.AngularDrag = 0.5f;
         });
-        car.AddComponent<PlayerController>(p => p.SetSceneReferences(renderer, collider, body));
+        car.AddComponent<PlayerController>(p =>
+        {
+            p.SetSceneReferences(renderer, collider, body);
+            p.Tune(burnedColor: EffectTemplates.Soot);
+        });
         return car;
     }
 }

@@ -8,8 +8,10 @@ namespace Quorvel.Game.Scenes;
 /// <summary>
 /// One template per kind of traffic. A vehicle has two boxes on its root, both tagged "Vehicle": a solid
 /// body fitted to its mesh, which the player's car collides with and the traffic's rays see, and a trigger
-/// a little larger all round, through which the vehicle itself notices the car or another vehicle a moment
-/// before the bodies touch. The body is kinematic while the vehicle drives; the wreck turns it dynamic.
+/// of the same extent, through which the vehicle itself notices the car or another vehicle. Being no
+/// larger than the body, the trigger meets the car in the very step the bodies touch, so one encounter
+/// kills the car and wrecks the vehicle together; a larger one would wreck (and so disarm) the vehicle
+/// before the car touched it. The body is kinematic while the vehicle drives; the wreck turns it dynamic.
 /// </summary>
 internal static class VehicleTemplates
 {
@@ -17,9 +19,6 @@ internal static class VehicleTemplates
 
     /// <summary>The boxes stop this far above the road, so a driving vehicle never touches the road slab.</summary>
     public const float GroundClearance = 0.05f;
-
-    /// <summary>How far the trigger reaches beyond the body at the sides, front and back.</summary>
-    public const float TriggerMargin = 0.15f;
 
     public static Template[] All(GameplayMaterials materials)
     {
@@ -54,12 +53,14 @@ internal static class VehicleTemplates
             float bottom = box.Min.Y + (GroundClearance * 2f);
             b.IsTrigger = true;
             b.Center = new Vec3(box.Center.X, (bottom + box.Max.Y) * 0.5f, box.Center.Z);
-            b.Size = new Vec3(box.Size.X + (TriggerMargin * 2f), box.Max.Y - bottom, box.Size.Z + (TriggerMargin * 2f));
+            b.Size = new Vec3(box.Size.X, box.Max.Y - bottom, box.Size.Z);
         });
         var rigid = root.AddComponent<RigidBody>(r =>
         {
             r.IsKinematic = true;
-            r.Mass = 1.5f;
+            // Heavier than the player's coupe, so a wreck is shoved and spun rather than flung.
+            r.Mass = 2.5f;
+            r.Friction = 0.8f;
             r.Drag = 0.3f;
             r.AngularDrag = 0.5f;
         });

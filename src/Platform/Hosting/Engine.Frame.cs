@@ -114,6 +114,7 @@ public sealed partial class Engine
             }
         }
         fixedUpdateList.Compact();
+        Routines.BeginPhysicsStep();
         for (int i = 0; i < modules.Count; i++) modules[i].OnPhysicsStep(FrameClock.FixedDeltaTime);
         Clock.PhysicsStepCount++;
         Routines.ResumePhysicsWaiters();

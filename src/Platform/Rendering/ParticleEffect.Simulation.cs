@@ -11,6 +11,9 @@ public sealed partial class ParticleEffect
     private float playTime;
     private float emitDebt;
     private uint rng = NextSeed();
+    private bool hasEmitterSample;
+    private Vec3 lastEmitterPosition;
+    private Vec3 emitterVelocity;
 
     /// <summary>
     /// Phase 7: emission, motion and ageing for one frame of <paramref name="dt"/> seconds. Runs on a
@@ -20,6 +23,9 @@ public sealed partial class ParticleEffect
     {
         if (dt <= 0) return;
         var frame = EmitterFrame();
+        emitterVelocity = hasEmitterSample ? (frame.Position - lastEmitterPosition) / dt : Vec3.Zero;
+        lastEmitterPosition = frame.Position;
+        hasEmitterSample = true;
 
         // Age and move.
         var gravity = SimulationSpace == ParticleSpace.Local ? Vec3.Transform(Gravity, Quaternion.Inverse(frame.Rotation)) : Gravity;
@@ -75,12 +81,28 @@ public sealed partial class ParticleEffect
         return Rgba.Lerp(ramp[i], ramp[i + 1], x - i);
     }
 
+    /// <summary>
+    /// A buffer of <see cref="MaxParticles"/> slots, taken from the engine's spares when one of that size is free
+    /// (the fires of the last scene left theirs), so an effect made again in every run does not allocate again.
+    /// </summary>
     private void EnsureCapacity()
     {
         int wanted = Math.Clamp(MaxParticles, 1, 16384);
         if (particles.Length == wanted) return;
-        Array.Resize(ref particles, wanted);
+        var spares = SceneObject?.Engine?.Rendering.ParticleBuffers;
+        var fresh = spares?.Take(wanted) ?? new Particle[wanted];
         count = Math.Min(count, wanted);
+        Array.Copy(particles, fresh, count);
+        if (particles.Length > 0) spares?.Give(particles);
+        particles = fresh;
+    }
+
+    /// <summary>Gives the buffer back to the engine's spares when the effect is destroyed.</summary>
+    private void ReleaseBuffer()
+    {
+        if (particles.Length > 0) SceneObject?.Engine?.Rendering.ParticleBuffers.Give(particles);
+        particles = [];
+        count = 0;
     }
 
     private (Vec3 Position, Quaternion Rotation) EmitterFrame() => (Transform.Position, Transform.Rotation);
@@ -110,7 +132,7 @@ public sealed partial class ParticleEffect
         else
         {
             p.Position = frame.Position + Vec3.Transform(offset, frame.Rotation);
-            p.Velocity = Vec3.Transform(dir, frame.Rotation) * speed;
+            p.Velocity = (Vec3.Transform(dir, frame.Rotation) * speed) + (emitterVelocity * Math.Clamp(InheritVelocity, 0f, 1f));
         }
     }
 
@@ -141,7 +163,7 @@ public sealed partial class ParticleEffect
         return s == 0 ? 1u : s;
     }
 
-    private struct Particle
+    internal struct Particle
     {
         public Vec3 Position;
         public Vec3 Velocity;

@@ -79,6 +79,13 @@ public sealed partial class ParticleEffect : Component
 
     public ParticleSpace SimulationSpace { get; set; } = ParticleSpace.Local;
 
+    /// <summary>
+    /// 0 … 1: share of the emitter's own velocity (measured from frame to frame) that new particles take
+    /// along, in world simulation. Flames on a moving car then travel with it for a while instead of
+    /// standing in a trail where the car was.
+    /// </summary>
+    public float InheritVelocity { get; set; }
+
     /// <summary>Emits for ever while playing; otherwise stops emitting after <see cref="Duration"/> seconds.</summary>
     public bool Looping { get; set; } = true;
 
@@ -109,6 +116,8 @@ public sealed partial class ParticleEffect : Component
         IsPlaying = true;
         playTime = 0;
         emitDebt = 0;
+        // Handed out afresh from a pool, the effect may have been moved far: no speed from that jump.
+        hasEmitterSample = false;
     }
 
     /// <summary>Stops emitting; with <paramref name="clear"/> the live particles vanish at once too.</summary>
@@ -130,6 +139,8 @@ public sealed partial class ParticleEffect : Component
     }
 
     protected override void Awake() => EnsureCapacity();
+
+    protected override void OnDestroy() => ReleaseBuffer();
 
     protected override void OnEnable()
     {

@@ -17,6 +17,11 @@ public sealed class RoutineScheduler
     private readonly WaitList endOfFrameWaiters = new();
     private int live;
 
+    // Routines that begin to wait for a physics step while one is being simulated (in its contact calls)
+    // wait for the following step: the one that has just run is not their next.
+    private readonly List<Routine> laterPhysicsWaiters = new();
+    private bool physicsStepUnderWay;
+
     internal RoutineScheduler(FrameClock clock, Action<Exception, string> onError)
     {
         this.clock = clock;
@@ -63,16 +68,25 @@ public sealed class RoutineScheduler
         current.Clear();
     }
 
+    /// <summary>Phase 4, when a physics step's simulation and its contact calls begin.</summary>
+    internal void BeginPhysicsStep() => physicsStepUnderWay = true;
+
     /// <summary>Phase 4, after each physics step's events.</summary>
     internal void ResumePhysicsWaiters()
     {
-        if (physicsWaiters.Waiting.Count == 0) return;
-        var current = physicsWaiters.TakeAll();
-        for (int i = 0; i < current.Count; i++)
+        physicsStepUnderWay = false;
+        if (physicsWaiters.Waiting.Count > 0)
         {
-            if (current[i].IsRunning) Advance(current[i]);
+            var current = physicsWaiters.TakeAll();
+            for (int i = 0; i < current.Count; i++)
+            {
+                if (current[i].IsRunning) Advance(current[i]);
+            }
+            current.Clear();
         }
-        current.Clear();
+        if (laterPhysicsWaiters.Count == 0) return;
+        physicsWaiters.Waiting.AddRange(laterPhysicsWaiters);
+        laterPhysicsWaiters.Clear();
     }
 
     /// <summary>Phase 9: after drawing.</summary>
@@ -111,7 +125,7 @@ public sealed class RoutineScheduler
                 break;
             case Wait.PhysicsStepWait:
                 routine.WaitKind = RoutineWaitKind.PhysicsStep;
-                physicsWaiters.Waiting.Add(routine);
+                (physicsStepUnderWay ? laterPhysicsWaiters : physicsWaiters.Waiting).Add(routine);
                 break;
             case Wait.EndOfFrameWait:
                 routine.WaitKind = RoutineWaitKind.EndOfFrame;

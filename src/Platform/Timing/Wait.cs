@@ -11,7 +11,10 @@ public abstract class Wait
     /// <summary>Go on in the routine phase of the next frame.</summary>
     public static Wait NextFrame { get; } = new FrameWait();
 
-    /// <summary>Go on right after the next physics step's contact events.</summary>
+    /// <summary>
+    /// Go on right after the next physics step's contact events. Yielded from a contact call, that is the
+    /// step after the one whose contact it is; yielded from a per-step call, the step about to run.
+    /// </summary>
     public static Wait NextPhysicsStep { get; } = new PhysicsStepWait();
 
     /// <summary>Go on at the end of this frame, after drawing (a capture then reads the finished frame).</summary>

@@ -186,6 +186,8 @@ public sealed class PlayerDrivingTests
     public void BarrierProbesStopSidewaysMovementBothWays(int side, string tag, bool blocks)
     {
         using var scene = new DrivingScene();
+        // Free ride: touching the wall tagged "Vehicle" would otherwise be a crash, which is not what this is about.
+        GameManager.SetGameMode(GameMode.FREE_RIDE);
         // Inner face 0.1 beyond the car's side, all along the street, above the probes' half height.
         scene.AddObstacle(new Vec3(side * 1.6f, 1.5f, 0f), new Vec3(1f, 3f, 400f), tag);
         scene.StartAndFinishRamp();

@@ -127,8 +127,9 @@ public sealed class RunScoringTests : IDisposable
         Assert.Equal(1, scene.ScoredSounds());
     }
 
+    /// <summary>The continuation after a revive starts no second pair of counters: the run's one pair goes on.</summary>
     [Fact]
-    public void AfterAReviveTwoCountersTickSoTheScoreGrowsTwiceAsFast()
+    public void AfterAReviveTheScoreStillGrowsByTheMultiplierOnceASecond()
     {
         scene.Start();
         scene.RunSeconds(2.5f);
@@ -139,11 +140,32 @@ public sealed class RunScoringTests : IDisposable
 
         ScoringScene.Game.SetContinueGame();
         Assert.Equal(PlayerState.Living, scene.Driving.Car.PlayerState);
-        // The new counter's ticks begin at once; the old one's a frame later, once its pass finds the car living.
+        // The counter's pass finds the car living a frame later; its ticks land a second apart from then on.
         scene.RunSeconds(10f);
-        Assert.Equal(atContinue + 19, ScoringScene.Score);
+        Assert.Equal(atContinue + 9, ScoringScene.Score);
         scene.RunFrames(1);
-        Assert.Equal(atContinue + 20, ScoringScene.Score);
+        Assert.Equal(atContinue + 10, ScoringScene.Score);
+    }
+
+    [Fact]
+    public void AfterAReviveTheHeldButtonStepsTheMultiplierOnceEveryThreeSeconds()
+    {
+        scene.Start();
+        scene.RunSeconds(2.5f);
+        scene.KillCar();
+        ScoringScene.Game.Revive();
+        ScoringScene.Game.SetContinueGame();
+        scene.RunFrames(2);
+        Assert.Equal(1, ScoringScene.Multiplier);
+
+        scene.HoldSpeedUp();
+        scene.RunFrames(1);
+        Assert.Equal(2, ScoringScene.Multiplier);
+        scene.RunFrames(3 * Second);
+        Assert.Equal(2, ScoringScene.Multiplier);
+        scene.RunFrames(1);
+        Assert.Equal(3, ScoringScene.Multiplier);
+        Assert.Equal(2, scene.ScoredSounds());
     }
 
     [Fact]

@@ -144,12 +144,16 @@ public sealed class GameOverScreenTests : IDisposable
     {
         run.Engine.Screen.Width = width;
         run.Engine.Screen.Height = height;
+        // The scripted adverts draw no banner; keep the house banner's strip free as it would.
+        run.Engine.Ui.TopInset = Quorvel.Platform.Services.HouseAdvertProvider.BannerHeight;
         run.Start();
         CoinManager.Instance!.AddCollectedCoins(3);
         ScreensRun.Game.GameOver();
         ScreensRun.Screens.RewardCoins(3, 0.2f);
         run.Host.RunSeconds(1.2);
-        float banner = GameplayUi.BannerReserve * MathF.Min(width / 1280f, height / 720f);
+        // The banner's strip: the canvas lays out below it.
+        float banner = run.Engine.Ui.TopInset * MathF.Min(width / 1280f, height / 720f);
+        Assert.True(banner > 0f, "the advert banner should be showing");
         string[] names = ["GameOverTitle", GameplayUi.ShareButtonName, GameplayUi.InfoPanelName, GameplayUi.HomeButtonName, GameplayUi.RestartButtonName, GameplayUi.LeaderboardButtonName, "RewardCard", GameplayUi.CloseButtonName];
         foreach (var name in names)
         {

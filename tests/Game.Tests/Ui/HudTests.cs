@@ -225,7 +225,9 @@ public sealed class HudTests : IDisposable
         run.Engine.Screen.Height = height;
         run.Input.HoldKey(Key.W);
         run.Host.RunFrames(3);
-        float banner = GameplayUi.BannerReserve * MathF.Min(width / 1280f, height / 720f);
+        // The banner's strip: the canvas lays out below it.
+        float banner = run.Engine.Ui.TopInset * MathF.Min(width / 1280f, height / 720f);
+        Assert.True(banner > 0f, "the advert banner should be showing");
         string[] names = ["ScoreCard", GameplayUi.BonusBadgeName, "CoinsCard", GameplayUi.PauseButtonName, "SpeedCard", GameplayUi.SpeedUpButtonName, GameplayUi.TurnLeftButtonName];
         var rects = new List<UiRect>();
         foreach (var name in names)

@@ -77,6 +77,41 @@ public class ContactTests
         Assert.True(wreck.Transform.Position.Z > car.Transform.Position.Z + 2.2f, $"wreck at {wreck.Transform.Position}, car at {car.Transform.Position}");
     }
 
+    /// <summary>A crash's push waits for the next physics step from the contact call: it lands after the following step, not the same one.</summary>
+    [Fact]
+    public void ARoutineThatWaitsForThePhysicsStepFromAContactGoesOnAfterTheNextStep()
+    {
+        using var f = new PhysicsFixture();
+        f.Static("wall", new Vec3(0, 1, 3), new Vec3(10, 2, 0.5f));
+        var car = f.Car("car", Vec3.Zero, "Player", withTrigger: false);
+        var probe = car.SceneObject.AddComponent(new StepAfterContact());
+        car.SceneObject.AddComponent(new Driver { Velocity = new Vec3(0, 0, 10) });
+
+        f.Host.RunUntil(() => probe.ResumedAtStep >= 0, 100, "the routine going on");
+
+        Assert.Equal(probe.ContactAtStep + 1, probe.ResumedAtStep);
+    }
+
+    private sealed class StepAfterContact : Component
+    {
+        public long ContactAtStep { get; private set; } = -1;
+
+        public long ResumedAtStep { get; private set; } = -1;
+
+        protected override void OnCollisionEnter(Collision collision)
+        {
+            if (ContactAtStep >= 0) return;
+            ContactAtStep = Engine.Physics.StepCount;
+            StartRoutine(Waiting());
+        }
+
+        private System.Collections.IEnumerator Waiting()
+        {
+            yield return Quorvel.Platform.Timing.Wait.NextPhysicsStep;
+            ResumedAtStep = Engine.Physics.StepCount;
+        }
+    }
+
     private sealed class CollisionProbe : Component
     {
         public Collider? Other { get; private set; }

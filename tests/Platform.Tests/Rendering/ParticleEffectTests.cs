@@ -111,6 +111,58 @@ public class ParticleEffectTests : IDisposable
         Assert.Equal(expectedZ, p.Z, 3);
     }
 
+    /// <summary>An emitter moving at 12 m/s along z: new world particles take the chosen share of that speed.</summary>
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.5f, 6f)]
+    [InlineData(1f, 12f)]
+    public void WorldParticlesTakeTheirShareOfTheEmittersSpeed(float share, float expectedSpeed)
+    {
+        var fire = AddEffect(p =>
+        {
+            p.SimulationSpace = ParticleSpace.World;
+            p.InheritVelocity = share;
+            p.StartSpeed = 0;
+            p.Gravity = Vec3.Zero;
+            p.Drag = 0;
+            p.EmitterRadius = 0;
+            p.Lifetime = 10;
+            p.EmissionRate = 0;
+        });
+        fire.Transform.Position = new Vec3(0, 0, 500);
+        fire.Play();
+        host.RunFrame();
+        for (int i = 0; i < 10; i++)
+        {
+            fire.Transform.Position += new Vec3(0, 0, 12f / 60f);
+            host.RunFrame();
+        }
+        fire.Emit(1);
+        var start = fire.Transform.Position;
+        host.RunSeconds(1);
+
+        fire.GetParticle(0, fire.Transform.LocalToWorld, out var p, out _, out _);
+        Assert.Equal(start.Z + expectedSpeed, p.Z, 1);
+    }
+
+    /// <summary>A scene's fires go with it; the next scene's fires of the same size reuse their buffers instead of allocating.</summary>
+    [Fact]
+    public void ADestroyedEffectsBufferServesTheNextEffectOfItsSize()
+    {
+        var first = AddEffect(p => p.MaxParticles = 100);
+        host.RunFrames(5);
+        host.Engine.DestroyNow(first.SceneObject);
+        Assert.Equal(1, host.Engine.Rendering.ParticleBuffers.Count);
+
+        var other = AddEffect(p => p.MaxParticles = 50);
+        Assert.Equal(1, host.Engine.Rendering.ParticleBuffers.Count);
+        var same = AddEffect(p => p.MaxParticles = 100);
+        host.RunFrames(5);
+
+        Assert.Equal(0, host.Engine.Rendering.ParticleBuffers.Count);
+        Assert.True(same.ParticleCount > 0 && other.ParticleCount > 0);
+    }
+
     [Fact]
     public void ParticlesDriftWithGravityAndFollowTheColourRamp()
     {

@@ -9,16 +9,21 @@ public sealed partial class GameManager
     /// <summary>One score tick; shared by every score counter, since a wait holds no running state.</summary>
     private readonly WaitSeconds scoreTickWait = new(1f);
 
+    /// <summary>Whether this run's counters run already; they live until the scene ends.</summary>
+    private bool isCountingScore;
+
     /// <summary>The score multiplier: points added per score tick.</summary>
     public int BonusScoreCount { get; private set; }
 
     /// <summary>
-    /// Every entry into play starts a fresh pair, the continuation after a revive too: the copies run side by
-    /// side until the scene ends, so a revived run scores twice as fast. Free ride has no multiplier at all,
-    /// so its score stays at 0.
+    /// The first entry into play starts the run's one score counter and one bonus counter; the continuation
+    /// after a revive finds them running (they wait while the car is not living) and starts no second pair,
+    /// which would score twice a second. Free ride has no multiplier at all, so its score stays at 0.
     /// </summary>
     private void StartScoreCounters()
     {
+        if (isCountingScore) return;
+        isCountingScore = true;
         StartRoutine(CountingScore());
         if (GameMode != GameMode.FREE_RIDE) StartRoutine(CountingBonusScore());
     }

@@ -125,6 +125,17 @@ public sealed partial class GameManager : Component
         PlayingGame();
     }
 
+    /// <summary>
+    /// The revive button's action: shows the rewarded advert whose reward continues the run. When no
+    /// advert is available any longer (it was ready when the offer opened), the run ends at once rather
+    /// than waiting in <see cref="GameState.Revive"/> for a result that cannot come.
+    /// </summary>
+    public void ShowReviveAdvert()
+    {
+        if (ShowRewardedVideoIfReady()) return;
+        if (GameState == GameState.Revive) GameOver();
+    }
+
     /// <summary>Loads the named scene after <paramref name="delay"/> seconds of game time; returns at once.</summary>
     public void LoadScene(string sceneName, float delay) => StartRoutine(LoadingScene(sceneName, delay));
 
@@ -230,6 +241,14 @@ public sealed partial class GameManager : Component
     }
 
     private static void EmptyGameStateHandler(GameState state) { }
+
+    private static bool ShowRewardedVideoIfReady()
+    {
+        var ads = QuorvelGames.AdManager.Instance;
+        if (ads is null || !ads.IsRewardedVideoAdReady()) return false;
+        ads.ShowRewardedVideoAd();
+        return true;
+    }
 
     private IEnumerator LoadingScene(string sceneName, float delay)
     {

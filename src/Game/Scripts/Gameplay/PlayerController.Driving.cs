@@ -79,11 +79,23 @@ public sealed partial class PlayerController
         }
     }
 
-    /// <summary>Start of play: the first start, every resume from a pause, and the continuation after a revive.</summary>
+    /// <summary>
+    /// Start of play: the first start, every resume from a pause, and the continuation after a revive. A
+    /// crashed car lives again only through that continuation, and is put back onto the street just then,
+    /// once: a pause while the crash plays out, or any pause after the revive, leaves the car where it is.
+    /// </summary>
     private void PlayerLiving()
     {
-        PlayerState = PlayerState.Living;
-        // A revived run goes on from wherever the car stands: nothing puts it back onto the street yet.
+        if (PlayerState == PlayerState.Die)
+        {
+            if (GameManager.Instance is not { IsRevived: true } || isBackFromRevive) return;
+            PlayerState = PlayerState.Living;
+            ReviveReset();
+        }
+        else
+        {
+            PlayerState = PlayerState.Living;
+        }
         StartRoutine(IncreasingCurrentMovingSpeed());
     }
 

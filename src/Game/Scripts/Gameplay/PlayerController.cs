@@ -7,7 +7,7 @@ using Quorvel.Platform.Rendering;
 /// The player's car. It stands in <see cref="PlayerState.Prepare"/> until the run starts, then
 /// advances along +z every frame while the turn buttons (or the tilt axis) turn its heading and
 /// the heading carries it across the street. Driving lives in <c>PlayerController.Driving.cs</c>,
-/// steering input in <c>PlayerController.Input.cs</c>.
+/// steering input in <c>PlayerController.Input.cs</c>, the crash and the revive in <c>PlayerController.Crash.cs</c>.
 /// </summary>
 public sealed partial class PlayerController : Component
 {
@@ -156,8 +156,6 @@ public sealed partial class PlayerController : Component
         rayPointLeft = RayPoints.Create(this, "RayPointLeft", new Vec3(p.X - halfWidth, y, z));
         rayPointRight = RayPoints.Create(this, "RayPointRight", new Vec3(p.X + halfWidth, y, z));
     }
-
-    // The car does not listen to its contacts yet: running into traffic or a barrier neither stops it nor ends the run.
 
     private static void EmptyPlayerStateHandler(PlayerState state) { }
 }

@@ -117,7 +117,7 @@ public sealed partial class VehicleController
     }
 
     /// <summary>The controller of a collider tagged "Vehicle": on its object, or on the nearest parent that has one.</summary>
-    private static VehicleController? FindVehicle(SceneObject obj)
+    internal static VehicleController? FindVehicle(SceneObject obj)
     {
         for (var t = obj.Transform; t is not null; t = t.Parent)
         {

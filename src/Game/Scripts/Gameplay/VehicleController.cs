@@ -7,7 +7,8 @@ using Quorvel.Platform.Rendering;
 /// A traffic vehicle, one pooled copy per template. It waits until a camera first sees it, then
 /// drives its lane at a cruising speed drawn at random, looks ahead with three rays, follows or
 /// swerves around what blocks it and straightens again once the way is clear. Switched off outside
-/// the run's set-up it resets itself for reuse. Driving lives in <c>VehicleController.Driving.cs</c>.
+/// the run's set-up it resets itself for reuse. Driving lives in <c>VehicleController.Driving.cs</c>, the
+/// wreck in <c>VehicleController.Wreck.cs</c>.
 /// </summary>
 public sealed partial class VehicleController : Component
 {
@@ -31,6 +32,9 @@ public sealed partial class VehicleController : Component
     private float originalMovingSpeed;
     private int turn;
     private bool isImpact;
+
+    /// <summary>The physics step in which the vehicle became a wreck.</summary>
+    private long wreckStep;
     private bool isVisible;
 
     /// <summary>Speed along the travel direction, metres per second, never negative.</summary>
@@ -39,8 +43,12 @@ public sealed partial class VehicleController : Component
     /// <summary>Travels toward −z, against the player.</summary>
     public bool IsReverseVehicle { get; private set; }
 
-    /// <summary>Cleared on every reset for reuse; nothing in the run sets it yet.</summary>
-    public bool IsBroken { get; private set; }
+    /// <summary>
+    /// True from the physics step after the vehicle became a wreck (so two vehicles that wreck each other in one
+    /// step both get pushed); false again after the reset for reuse. A broken vehicle never kills the player's
+    /// car and pushes no vehicle it touches.
+    /// </summary>
+    public bool IsBroken => isImpact && SceneObject.Engine is { } engine && engine.Physics.StepCount > wreckStep;
 
     /// <summary>The spawner marks an oncoming vehicle (already turned to face −z) before activating it.</summary>
     public void EnableReverseVehicle() => IsReverseVehicle = true;
@@ -89,7 +97,7 @@ public sealed partial class VehicleController : Component
     }
 
     /// <summary>
-    /// The reset for reuse: facing +z, first-frame colour, waiting, forward, unwrecked, fire off.
+    /// The reset for reuse: facing +z, first-frame colour, waiting, forward, unwrecked, fire off, kinematic.
     /// The pool's switch-off during the run's set-up resets nothing. The heading offset, the
     /// recorded blocking vehicle and the speeds are kept on purpose.
     /// </summary>
@@ -102,9 +110,10 @@ public sealed partial class VehicleController : Component
         isImpact = false;
         isVisible = false;
         IsReverseVehicle = false;
-        IsBroken = false;
-        carBurningEffect?.SetActive(false);
+        // An effect that another wreck took over while this vehicle was pooled burns on there.
+        if (carBurningEffect is not null && carBurningEffect.Transform.Parent == Transform) carBurningEffect.SetActive(false);
+        // A reused vehicle is placed by the road again, so its body goes back to following the transform.
+        if (rigid is not null) rigid.IsKinematic = true;
+        lastToucher = null;
     }
-
-    // A vehicle does not listen to its contacts yet: it is never wrecked, so carBurningEffect stays empty.
 }

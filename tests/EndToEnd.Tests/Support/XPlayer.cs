@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using Quorvel.Platform.Rendering;
+
+namespace Quorvel.EndToEnd.Tests.Support;
+
+/// <summary>
+/// A player at the test display, through xdotool and ImageMagick: presses, drags, keys and whole-screen
+/// captures. Every press is held for a few frames, because the game reads held states once a frame and a
+/// press and release between two frames would be missed. The waits are real time: the game runs on its own.
+/// </summary>
+public sealed class XPlayer(string display)
+{
+    private static readonly TimeSpan toolTimeout = TimeSpan.FromSeconds(20);
+
+    private string window = "root";
+
+    /// <summary>Waits for the game's window to be shown; from then on points are in its pixels and captures show only it.</summary>
+    public void FindWindow(string title)
+    {
+        var info = Start("xdotool", "search", "--sync", "--onlyvisible", "--name", title);
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start");
+        string ids = process.StandardOutput.ReadToEnd();
+        Finish(process, "xdotool search " + title);
+        window = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[0];
+    }
+
+    /// <summary>Presses the left button at a point of the window and lets go.</summary>
+    public void Click(int x, int y) => Tool("mousemove", "--window", window, $"{x}", $"{y}", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+
+    /// <summary>Drags with the left button held from one point to another in <paramref name="steps"/> moves of <paramref name="stepSeconds"/> each.</summary>
+    public void Drag(int x0, int y0, int x1, int y1, int steps, double stepSeconds)
+    {
+        var args = new List<string> { "mousemove", "--window", window, $"{x0}", $"{y0}", "mousedown", "1", "sleep", "0.1" };
+        for (int i = 1; i <= steps; i++)
+        {
+            args.AddRange(["mousemove", "--window", window, $"{x0 + ((x1 - x0) * i / steps)}", $"{y0 + ((y1 - y0) * i / steps)}", "sleep", Seconds(stepSeconds)]);
+        }
+        args.AddRange(["mouseup", "1"]);
+        Tool([.. args]);
+    }
+
+    /// <summary>Taps a key (an X key name such as Left, Return, Escape) <paramref name="times"/> times, each held a little.</summary>
+    public void Key(string key, int times = 1)
+    {
+        for (int i = 0; i < times; i++) Tool("keydown", key, "sleep", "0.08", "keyup", key, "sleep", "0.08");
+    }
+
+    /// <summary>The whole screen as the player sees it now.</summary>
+    public CapturedImage Capture()
+    {
+        var info = Start("import", "-display", display, "-window", window, "-depth", "8", "PNG24:-");
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("import did not start");
+        using var png = new MemoryStream();
+        process.StandardOutput.BaseStream.CopyTo(png);
+        string errors = process.StandardError.ReadToEnd();
+        Finish(process, "import");
+        Assert.True(png.Length > 0, $"import captured nothing: {errors}");
+        return CapturedImage.DecodePng(png.ToArray());
+    }
+
+    /// <summary>Where the last screen of a wait that failed is kept, for a look; null keeps nothing.</summary>
+    public string? FailureShot { get; init; }
+
+    /// <summary>What the game has said so far, for the message of a wait that failed.</summary>
+    public Func<string>? GameOutput { get; init; }
+
+    /// <summary>Captures until <paramref name="seen"/> holds, failing after <paramref name="seconds"/> with what was looked for.</summary>
+    public CapturedImage WaitFor(string what, Func<CapturedImage, bool> seen, double seconds = 30)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (true)
+        {
+            var shot = Capture();
+            if (seen(shot)) return shot;
+            if (DateTime.UtcNow > until)
+            {
+                if (FailureShot is not null) File.WriteAllBytes(FailureShot, shot.EncodePng());
+                Assert.Fail($"waited {seconds} s for {what} (last screen: {FailureShot}); the game said:\n{GameOutput?.Invoke()}");
+            }
+            Thread.Sleep(250);
+        }
+    }
+
+    private static string Seconds(double s) => s.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+
+    private void Tool(params string[] args)
+    {
+        using var process = Process.Start(Start("xdotool", args)) ?? throw new InvalidOperationException("xdotool did not start");
+        Finish(process, "xdotool " + string.Join(' ', args));
+    }
+
+    private ProcessStartInfo Start(string tool, params string[] args)
+    {
+        var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = display;
+        return info;
+    }
+
+    private static void Finish(Process process, string what)
+    {
+        if (!process.WaitForExit(toolTimeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"{what} did not finish");
+        }
+        Assert.True(process.ExitCode == 0, $"{what} exited with {process.ExitCode}: {process.StandardError.ReadToEnd()}");
+    }
+}
