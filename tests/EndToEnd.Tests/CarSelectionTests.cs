@@ -76,19 +76,22 @@ public sealed class CarSelectionTests : IDisposable
         player.WaitFor("the home menu again", IsHome);
 
         // Play, the country view, free ride: the run starts with the hatch behind the chase camera.
+        // The panels sit lower while the advert banner shows, so the buttons are found on the screen.
         player.Key("Return");
-        player.WaitFor("the view panel", s => IsColour(s, 0.14f, 0.72f, IsGo));
-        player.Click(270, 518);
-        player.WaitFor("the mode panel", s => !IsColour(s, 0.14f, 0.72f, IsGo) && IsColour(s, 0.78f, 0.49f, c => c.B > c.G + 0.2f));
-        player.Click(1000, 420);
+        var views = player.WaitFor("the view panel", s => Share(s, 0.05f, 0.35f, 0.66f, 0.86f, IsGo) > 0.02f);
+        var country = Centre(views, 0.05f, 0.35f, 0.66f, 0.86f, IsGo);
+        player.Click(country.X, country.Y);
+        var modes = player.WaitFor("the mode panel", s => Share(s, 0.05f, 0.35f, 0.66f, 0.86f, IsGo) < 0.005f && Share(s, 0.66f, 0.95f, 0.3f, 0.7f, IsReward) > 0.01f);
+        var freeRide = Centre(modes, 0.66f, 0.95f, 0.3f, 0.7f, IsReward);
+        player.Click(freeRide.X, freeRide.Y);
         var drive = player.WaitFor("the run with the hatch in the lower middle", s => IsRun(s) && Share(s, 0.4f, 0.6f, 0.55f, 0.8f, IsGreen) > 0.03f);
         Save(drive, "cars-run.png");
         Assert.True(Share(drive, 0.4f, 0.6f, 0.55f, 0.8f, IsRed) < 0.03f, "the red coupe (beyond its tail lights) is not driven any more");
     }
 
-    private static bool IsHome(CapturedImage s) => IsColour(s, 0.4f, 0.81f, IsGo) && IsColour(s, 0.36f, 0.1f, Pixels.IsSky);
+    private static bool IsHome(CapturedImage s) => IsColour(s, 0.4f, 0.81f, IsGo) && IsColour(s, 0.25f, 0.2f, Pixels.IsSky);
 
-    private static bool IsShowroom(CapturedImage s) => IsColour(s, 0.36f, 0.1f, IsNavy);
+    private static bool IsShowroom(CapturedImage s) => IsColour(s, 0.36f, 0.16f, IsNavy);
 
     private static bool IsRun(CapturedImage s) => IsColour(s, 0.42f, 0.18f, IsNavy) && IsColour(s, 0.45f, 0.92f, IsNavy);
 
@@ -104,6 +107,8 @@ public sealed class CarSelectionTests : IDisposable
 
     private static bool IsGreen(Rgba c) => c.G > 0.5f && c.G > c.R + 0.12f && c.G > c.B + 0.25f;
 
+    private static bool IsReward(Rgba c) => c.B > c.G + 0.25f && c.R > 0.35f && c.B > 0.7f;
+
     private static bool IsNearBlack(Rgba c) => c.R < 0.09f && c.G < 0.09f && c.B < 0.09f;
 
     private static float Share(CapturedImage shot, float x0, float x1, float y0, float y1, Func<Rgba, bool> test)
@@ -118,6 +123,24 @@ public sealed class CarSelectionTests : IDisposable
             }
         }
         return n == 0 ? 0 : hits / (float)n;
+    }
+
+    /// <summary>The middle of the pixels of a region that pass the test, in window pixels.</summary>
+    private static (int X, int Y) Centre(CapturedImage shot, float x0, float x1, float y0, float y1, Func<Rgba, bool> test)
+    {
+        long sx = 0, sy = 0, n = 0;
+        for (int y = (int)(y0 * shot.Height); y < (int)(y1 * shot.Height); y++)
+        {
+            for (int x = (int)(x0 * shot.Width); x < (int)(x1 * shot.Width); x++)
+            {
+                if (!test(shot.GetPixel(x, y))) continue;
+                sx += x;
+                sy += y;
+                n++;
+            }
+        }
+        Assert.True(n > 0, "nothing to press there");
+        return ((int)(sx / n), (int)(sy / n));
     }
 
     private PreferenceStore WaitForPreferences(string what, Func<PreferenceStore, bool> done)

@@ -28,6 +28,7 @@ internal static class GameStatics
         ShareManager.ResetStatics();
         CharacterManager.ResetStatics();
         PassingTraffic.ResetStatics();
+        OptionsMenu.ResetStatics();
         DailyRewardManager.ResetStatics();
     }
 

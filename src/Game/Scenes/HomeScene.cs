@@ -16,5 +16,6 @@ internal static class HomeScene
         int view = GameManager.ChosenEnvironmentIndex;
         HomeBackdrop.Build(engine, view is >= 0 and < ViewPalettes.ViewCount ? view : 0);
         HomeUi.Build(engine);
+        OptionsScreens.Build(engine);
     }
 }

@@ -1,4 +1,5 @@
 using Quorvel.Game.Content;
+using Quorvel.Game.Desktop;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Ui;
 
@@ -38,6 +39,10 @@ public static partial class HomeUi
         menu.musicOffBtn = ui.TileButton(content, MusicOffButtonName, Anchor.BottomLeft, TileAt(2, false), ImageShape.MusicOff, "MUSIC OFF", UiPalette.CardInset, menu.ToggleMusic).SceneObject;
         menu.tiltModeBtn = ui.TileButton(content, TiltModeButtonName, Anchor.BottomLeft, TileAt(3, false), ImageShape.Restart, "TILT", UiPalette.Neutral, menu.TiltModeBtn).SceneObject;
         menu.touchModeBtn = ui.TileButton(content, TouchModeButtonName, Anchor.BottomLeft, TileAt(3, false), ImageShape.ArrowRight, "BUTTONS", UiPalette.Neutral, menu.TouchModeBtn).SceneObject;
+
+        // The desktop's own cards, on the other side of the row.
+        ui.TileButton(content, OptionsButtonName, Anchor.BottomRight, TileAt(0, true), ImageShape.Gear, "OPTIONS", UiPalette.Neutral, static () => OptionsMenu.Instance?.ShowOptions());
+        ui.TileButton(content, StatisticsButtonName, Anchor.BottomRight, TileAt(1, true), ImageShape.Trophy, "STATS", UiPalette.Neutral, static () => OptionsMenu.Instance?.ShowStatistics());
     }
 
     /// <summary>The daily gift and the free coins, on the right edge.</summary>

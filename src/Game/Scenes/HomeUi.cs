@@ -30,6 +30,8 @@ public static partial class HomeUi
     public const string MusicOffButtonName = "MusicOffBtn";
     public const string TiltModeButtonName = "TiltModeBtn";
     public const string TouchModeButtonName = "TouchModeBtn";
+    public const string OptionsButtonName = "OptionsBtn";
+    public const string StatisticsButtonName = "StatisticsBtn";
     public const string FreeCoinsButtonName = "FreeCoinsBtn";
     public const string DailyRewardButtonName = "DailyRewardBtn";
     public const string CloseButtonName = "CloseBtn";

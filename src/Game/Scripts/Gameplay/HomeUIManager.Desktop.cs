@@ -34,6 +34,8 @@ public sealed partial class HomeUIManager
     /// </summary>
     private void UpdateDesktop()
     {
+        // A card over the menu (options, statistics, the leaderboard, an advert) answers its own keys.
+        if (Engine.Ui.ModalShown) return;
         var input = Engine.Input;
         if (input.WasKeyPressed(Key.Escape)) StepBack();
         // While the focus ring shows, Enter presses the button it is on instead.
