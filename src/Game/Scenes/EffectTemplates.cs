@@ -14,6 +14,17 @@ internal static class EffectTemplates
     /// </summary>
     public static readonly Rgba Soot = new(0.13f, 0.115f, 0.1f, 1f);
 
+    /// <summary>The fire's colours over a flame's life: hot yellow, orange, red, then smoke that fades.</summary>
+    private static readonly Rgba[] fireRamp =
+    [
+        new Rgba(1f, 0.9f, 0.5f, 0.95f),
+        new Rgba(1f, 0.58f, 0.1f, 0.9f),
+        new Rgba(0.85f, 0.24f, 0.04f, 0.75f),
+        new Rgba(0.2f, 0.15f, 0.12f, 0.65f),
+        new Rgba(0.13f, 0.12f, 0.12f, 0.5f),
+        new Rgba(0.16f, 0.16f, 0.16f, 0f),
+    ];
+
     /// <summary>
     /// The coin's trigger is a cube as wide as the coin, so it catches the car the same whichever way the
     /// coin has spun to, and deep enough that a car at top speed cannot step over it between two physics steps.
@@ -63,15 +74,8 @@ internal static class EffectTemplates
             p.InheritVelocity = 0.7f;
             // 80 a second living 2.2 s at most: room for every flame, and no more (a new fire makes its buffer).
             p.MaxParticles = 180;
-            p.ColorRamp =
-            [
-                new Rgba(1f, 0.9f, 0.5f, 0.95f),
-                new Rgba(1f, 0.58f, 0.1f, 0.9f),
-                new Rgba(0.85f, 0.24f, 0.04f, 0.75f),
-                new Rgba(0.2f, 0.15f, 0.12f, 0.65f),
-                new Rgba(0.13f, 0.12f, 0.12f, 0.5f),
-                new Rgba(0.16f, 0.16f, 0.16f, 0f),
-            ];
+            // One ramp for every fire: a copy of the template shares it.
+            p.ColorRamp = fireRamp;
         });
         return fire;
     });

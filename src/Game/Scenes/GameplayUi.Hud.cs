@@ -51,7 +51,7 @@ public static partial class GameplayUi
         UiKit.Icon(coins.SceneObject, "CoinsIcon", Anchor.Left, new Vec2(10, 0), 42, ImageShape.Coin, UiPalette.Coin);
         var wallet = UiKit.Text(coins.SceneObject, CoinsTextName, Anchor.Stretch, new Vec2(30, 0), new Vec2(-80, -12), "0", 36, alignment: HorizontalAlignment.Left);
 
-        var pause = UiKit.IconButton(gameplay, PauseButtonName, Anchor.TopRight, new Vec2(-HudMargin, TopRowY), 64, ImageShape.Pause, "Esc", UiPalette.Neutral.WithAlpha(0.9f));
+        var pause = UiKit.IconButton(gameplay, PauseButtonName, Anchor.TopRight, new Vec2(-HudMargin, TopRowY), 64, ImageShape.Pause, "Esc", UiPalette.Neutral.WithAlpha(0.9f), GamepadButton.Start);
         pause.Click += manager.PlayButtonSound;
         pause.Click += manager.PauseBtn;
 

@@ -1,3 +1,4 @@
+using Quorvel.Game.Desktop;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Input;
 using Quorvel.Platform.Mathematics;
@@ -42,24 +43,25 @@ public static partial class GameplayUi
         // Everything of the run itself sits on one root, which the game-over screen replaces.
         var gameplay = Panel.Create(root, GameplayRootName, Anchor.Stretch, Vec2.Zero, Vec2.Zero).SceneObject;
         BuildHud(gameplay, manager);
+        var keys = new KeyBindings(engine.Prefs, engine.Log);
 
         var turnLeft = CreateDrivingButton(gameplay, TurnLeftButtonName, Anchor.BottomLeft, new Vec2(Margin, Margin), turnButtonSize, ImageShape.ArrowLeft);
-        Bind(turnLeft, Key.A, Key.Left, GamepadButton.DpadLeft, GamepadAxis.LeftX, -0.5f);
+        Bind(turnLeft, keys.KeyFor(DrivingAction.Left), Key.Left, GamepadButton.DpadLeft, GamepadAxis.LeftX, -0.5f);
         turnLeft.PointerDown += manager.TurnLeftBtn_Down;
         turnLeft.PointerUp += manager.TurnLeftBtn_Up;
 
         var turnRight = CreateDrivingButton(gameplay, TurnRightButtonName, Anchor.BottomLeft, new Vec2(Margin + turnButtonSize.X + Gap, Margin), turnButtonSize, ImageShape.ArrowRight);
-        Bind(turnRight, Key.D, Key.Right, GamepadButton.DpadRight, GamepadAxis.LeftX, 0.5f);
+        Bind(turnRight, keys.KeyFor(DrivingAction.Right), Key.Right, GamepadButton.DpadRight, GamepadAxis.LeftX, 0.5f);
         turnRight.PointerDown += manager.TurnRightBtn_Down;
         turnRight.PointerUp += manager.TurnRightBtn_Up;
 
         var speedUp = CreateDrivingButton(gameplay, SpeedUpButtonName, Anchor.BottomRight, new Vec2(-Margin, Margin), speedUpButtonSize, ImageShape.ArrowUp);
-        Bind(speedUp, Key.W, Key.Up, GamepadButton.RightBumper, GamepadAxis.RightTrigger, 0.5f);
+        Bind(speedUp, keys.KeyFor(DrivingAction.SpeedUp), Key.Up, GamepadButton.RightBumper, GamepadAxis.RightTrigger, 0.5f);
         speedUp.PointerDown += manager.SpeedUpBtn_Down;
         speedUp.PointerUp += manager.SpeedUpBtn_Up;
 
         var speedDown = CreateDrivingButton(gameplay, SpeedDownButtonName, Anchor.BottomRight, new Vec2(-(Margin + speedUpButtonSize.X + Gap), Margin), speedDownButtonSize, ImageShape.ArrowDown);
-        Bind(speedDown, Key.S, Key.Down, GamepadButton.LeftBumper, GamepadAxis.LeftTrigger, 0.5f);
+        Bind(speedDown, keys.KeyFor(DrivingAction.SlowDown), Key.Down, GamepadButton.LeftBumper, GamepadAxis.LeftTrigger, 0.5f);
         speedDown.PointerDown += manager.SpeedDownBtn_Down;
         speedDown.PointerUp += manager.SpeedDownBtn_Up;
 

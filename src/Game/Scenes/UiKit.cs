@@ -76,14 +76,14 @@ public static class UiKit
 
     /// <summary>
     /// A small key cap ("Esc", "R", "Enter") that tells a desktop player which key does the same as the
-    /// button beside it. Sized from its text.
+    /// button beside it. It follows the device last used: the key after keyboard input, <paramref name="padGlyph"/>
+    /// after pad input, hidden on the pointer layout. Sized from its text.
     /// </summary>
-    public static Panel KeyCap(SceneObject parent, string name, Anchor anchor, Vec2 position, string key, float height = 28f, bool dark = false)
+    public static KeyPrompt KeyCap(SceneObject parent, string name, Anchor anchor, Vec2 position, string key, float height = 28f, bool dark = false, string? padGlyph = null)
     {
         float fontSize = height * 0.62f;
-        float width = MathF.Max(height, (key.Length * fontSize * 0.66f) + (height * 0.6f));
-        var panel = Panel.Create(parent, name, anchor, position, new Vec2(width, height));
-        panel.SceneObject.AddComponent(new Image
+        var panel = Panel.Create(parent, name, anchor, position, new Vec2(KeyPrompt.CapWidth(key, height), height));
+        var face = panel.SceneObject.AddComponent(new Image
         {
             Color = dark ? new Rgba(0.05f, 0.07f, 0.13f, 0.55f) : new Rgba(1f, 1f, 1f, 0.92f),
             CornerRadius = height * 0.28f,
@@ -91,7 +91,7 @@ public static class UiKit
             ShadowOffset = new Vec2(0, -2),
             ShadowSoftness = 1f,
         });
-        panel.CreateChild(name + "Text", Anchor.Stretch, Vec2.Zero, new Vec2(-6, 0)).SceneObject.AddComponent(new Label
+        var label = panel.CreateChild(name + "Text", Anchor.Stretch, Vec2.Zero, new Vec2(-6, 0)).SceneObject.AddComponent(new Label
         {
             Text = key,
             FontSize = fontSize,
@@ -99,7 +99,7 @@ public static class UiKit
             Color = dark ? UiPalette.Text : UiPalette.Ink,
             ShrinkToFit = true,
         });
-        return panel;
+        return panel.SceneObject.AddComponent(new KeyPrompt { KeyText = key, PadGlyph = padGlyph, Label = label, Face = face });
     }
 
     /// <summary>
@@ -138,10 +138,11 @@ public static class UiKit
         float h = size.Y;
         float inset = h * 0.3f;
         float left = inset;
+        KeyPrompt? prompt = null;
         if (keyHint is not null)
         {
-            var cap = KeyCap(panel.SceneObject, name + "Key", Anchor.Left, new Vec2(left, 0), keyHint, MathF.Min(30f, h * 0.46f));
-            left += cap.Size.X + (h * 0.18f);
+            prompt = KeyCap(panel.SceneObject, name + "Key", Anchor.Left, new Vec2(left, 0), keyHint, MathF.Min(30f, h * 0.46f), padGlyph: KeyPrompt.GlyphFor(button));
+            left += prompt.GetComponent<Panel>()!.Size.X + (h * 0.18f);
         }
         float iconSize = h * 0.48f;
         float right = inset;
@@ -152,11 +153,22 @@ public static class UiKit
         }
         var text = Text(panel.SceneObject, name + "Caption", Anchor.Stretch, new Vec2((left - right) / 2f, 0), new Vec2(-(left + right), -h * 0.3f), caption, h * 0.4f, captionColor);
         text.Alignment = HorizontalAlignment.Center;
+        if (prompt is not null)
+        {
+            // The caption takes the cap's room when the cap hides or changes width with the device.
+            prompt.Caption = text.GetComponent<Panel>();
+            prompt.CaptionGap = h * 0.18f;
+            prompt.CaptionStart = inset;
+            prompt.CaptionEnd = right;
+        }
         return button;
     }
 
-    /// <summary>A round icon-only button (pause), with its key cap underneath.</summary>
-    public static Button IconButton(SceneObject parent, string name, Anchor anchor, Vec2 position, float size, ImageShape icon, string? keyHint, Rgba color)
+    /// <summary>
+    /// A round icon-only button (pause), with its key cap underneath. <paramref name="padHint"/> is the pad
+    /// button the cap shows after pad input, for buttons whose pad button is handled by the scene rather than bound here.
+    /// </summary>
+    public static Button IconButton(SceneObject parent, string name, Anchor anchor, Vec2 position, float size, ImageShape icon, string? keyHint, Rgba color, GamepadButton? padHint = null)
     {
         var panel = Panel.Create(parent, name, anchor, position, new Vec2(size, size));
         var face = panel.SceneObject.AddComponent(new Image
@@ -172,7 +184,11 @@ public static class UiKit
         var button = panel.SceneObject.AddComponent<Button>();
         button.Target = face;
         Icon(panel.SceneObject, name + "Icon", Anchor.Center, Vec2.Zero, size * 0.46f, icon);
-        if (keyHint is not null) KeyCap(panel.SceneObject, name + "Key", Anchor.Bottom, new Vec2(0, -26f), keyHint, 22f, dark: true);
+        if (keyHint is not null)
+        {
+            string? glyph = padHint is { } pad ? KeyPrompt.GlyphFor(pad) : KeyPrompt.GlyphFor(button);
+            KeyCap(panel.SceneObject, name + "Key", Anchor.Bottom, new Vec2(0, -26f), keyHint, 22f, dark: true, padGlyph: glyph);
+        }
         return button;
     }
 }

@@ -12,9 +12,31 @@ public sealed class InputState
     private readonly bool[] buttons = new bool[(int)GamepadButton.Count];
     private readonly bool[] previousButtons = new bool[(int)GamepadButton.Count];
     private readonly float[] axes = new float[(int)GamepadAxis.Count];
+    private readonly float[] previousAxes = new float[(int)GamepadAxis.Count];
+    private Vec2 lastPolledPointer;
     private bool pointerHeld;
     private bool previousPointerHeld;
     private float wheelMove;
+
+    /// <summary>A stick or trigger pushed out past this (from inside it) counts as using the pad.</summary>
+    public const float DeviceAxisThreshold = 0.5f;
+
+    /// <summary>The pointer must travel more than this many pixels between two polls to count as used: a resting mouse jitters.</summary>
+    public const float PointerMoveSlack = 2f;
+
+    /// <summary>
+    /// The device the player used last: a key press makes it the keyboard; a pad button press or a stick or
+    /// trigger pushed past <see cref="DeviceAxisThreshold"/> the pad; a pointer press or a move of more than
+    /// <see cref="PointerMoveSlack"/> pixels the pointer. Presses win over moves when several come in one frame.
+    /// The pointer until anything else is used.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
+
+    /// <summary><see cref="LastDevice"/> changed in this frame's poll.</summary>
+    public bool LastDeviceChanged { get; private set; }
+
+    /// <summary>The pointer was pressed, or moved more than <see cref="PointerMoveSlack"/> pixels, since the last poll.</summary>
+    public bool PointerUsed { get; private set; }
 
     /// <summary>Pointer (mouse or first touch) position in window pixels, origin top left.</summary>
     public Vec2 PointerPosition { get; set; }
@@ -93,6 +115,7 @@ public sealed class InputState
     {
         Array.Copy(keys, previousKeys, keys.Length);
         Array.Copy(buttons, previousButtons, buttons.Length);
+        Array.Copy(axes, previousAxes, axes.Length);
         Array.Clear(tappedKeys);
         previousPointerHeld = pointerHeld;
         PointerCapturedByUi = false;
@@ -101,10 +124,21 @@ public sealed class InputState
 
     internal void EndPoll()
     {
-        bool any = false;
-        for (int i = 0; i < keys.Length && !any; i++) any = tappedKeys[i] || (keys[i] && !previousKeys[i]);
-        for (int i = 0; i < buttons.Length && !any; i++) any = buttons[i] && !previousButtons[i];
-        AnyKeyPressed = any;
+        bool key = false, pad = false;
+        for (int i = 0; i < keys.Length && !key; i++) key = tappedKeys[i] || (keys[i] && !previousKeys[i]);
+        for (int i = 0; i < buttons.Length && !pad; i++) pad = buttons[i] && !previousButtons[i];
+        AnyKeyPressed = key || pad;
+        for (int i = 0; i < axes.Length && !pad; i++) pad = MathF.Abs(axes[i]) > DeviceAxisThreshold && MathF.Abs(previousAxes[i]) <= DeviceAxisThreshold;
+
+        PointerUsed = PointerPressed || Vec2.Distance(PointerPosition, lastPolledPointer) > PointerMoveSlack;
+        lastPolledPointer = PointerPosition;
+
+        var device = key ? InputDevice.Keyboard
+            : pad ? InputDevice.Gamepad
+            : PointerUsed ? InputDevice.Pointer
+            : LastDevice;
+        LastDeviceChanged = device != LastDevice;
+        LastDevice = device;
     }
 
     /// <summary>Drops everything held, for example when the window loses focus.</summary>

@@ -81,12 +81,28 @@ public sealed partial class ParticleEffect
         return Rgba.Lerp(ramp[i], ramp[i + 1], x - i);
     }
 
+    /// <summary>
+    /// A buffer of <see cref="MaxParticles"/> slots, taken from the engine's spares when one of that size is free
+    /// (the fires of the last scene left theirs), so an effect made again in every run does not allocate again.
+    /// </summary>
     private void EnsureCapacity()
     {
         int wanted = Math.Clamp(MaxParticles, 1, 16384);
         if (particles.Length == wanted) return;
-        Array.Resize(ref particles, wanted);
+        var spares = SceneObject?.Engine?.Rendering.ParticleBuffers;
+        var fresh = spares?.Take(wanted) ?? new Particle[wanted];
         count = Math.Min(count, wanted);
+        Array.Copy(particles, fresh, count);
+        if (particles.Length > 0) spares?.Give(particles);
+        particles = fresh;
+    }
+
+    /// <summary>Gives the buffer back to the engine's spares when the effect is destroyed.</summary>
+    private void ReleaseBuffer()
+    {
+        if (particles.Length > 0) SceneObject?.Engine?.Rendering.ParticleBuffers.Give(particles);
+        particles = [];
+        count = 0;
     }
 
     private (Vec3 Position, Quaternion Rotation) EmitterFrame() => (Transform.Position, Transform.Rotation);
@@ -147,7 +163,7 @@ public sealed partial class ParticleEffect
         return s == 0 ? 1u : s;
     }
 
-    private struct Particle
+    internal struct Particle
     {
         public Vec3 Position;
         public Vec3 Velocity;

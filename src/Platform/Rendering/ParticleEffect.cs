@@ -140,6 +140,8 @@ public sealed partial class ParticleEffect : Component
 
     protected override void Awake() => EnsureCapacity();
 
+    protected override void OnDestroy() => ReleaseBuffer();
+
     protected override void OnEnable()
     {
         Engine.Rendering.Register(this);

@@ -112,6 +112,9 @@ public sealed partial class RenderingSystem
 
     internal void Register(ParticleEffect p) => particles.Add(p);
 
+    /// <summary>Particle buffers of destroyed effects, for the next effects of the same size.</summary>
+    internal ParticleBufferSpares ParticleBuffers { get; } = new();
+
     internal void Unregister(ParticleEffect p) => particles.Remove(p);
 
     private void UpdateVisibility()

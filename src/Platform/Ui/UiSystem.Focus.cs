@@ -14,7 +14,6 @@ namespace Quorvel.Platform.Ui;
 public sealed partial class UiSystem
 {
     private const float StickThreshold = 0.6f;
-    private const float PointerMoveSlack = 2f;
 
     private static readonly Rgba ringColor = new(1f, 0.82f, 0.2f, 1f);
 
@@ -24,7 +23,6 @@ public sealed partial class UiSystem
     private Vec2 windowSize;
     private Button? focused;
     private UiRect focusedRect;
-    private Vec2 lastPointer;
     private bool stickOut;
 
     /// <summary>The button the focus ring is on, if any (also while the ring is hidden).</summary>
@@ -41,9 +39,8 @@ public sealed partial class UiSystem
 
     private void UpdateFocus()
     {
-        var pointer = input.PointerPosition;
-        if (input.PointerPressed || Vec2.Distance(pointer, lastPointer) > PointerMoveSlack) FocusVisible = false;
-        lastPointer = pointer;
+        // The same rule that makes the pointer the last device used, so the ring and the key prompts go together.
+        if (input.PointerUsed) FocusVisible = false;
 
         int index = IndexOf(focused);
         if (index < 0) focused = null;

@@ -145,6 +145,24 @@ public class ParticleEffectTests : IDisposable
         Assert.Equal(start.Z + expectedSpeed, p.Z, 1);
     }
 
+    /// <summary>A scene's fires go with it; the next scene's fires of the same size reuse their buffers instead of allocating.</summary>
+    [Fact]
+    public void ADestroyedEffectsBufferServesTheNextEffectOfItsSize()
+    {
+        var first = AddEffect(p => p.MaxParticles = 100);
+        host.RunFrames(5);
+        host.Engine.DestroyNow(first.SceneObject);
+        Assert.Equal(1, host.Engine.Rendering.ParticleBuffers.Count);
+
+        var other = AddEffect(p => p.MaxParticles = 50);
+        Assert.Equal(1, host.Engine.Rendering.ParticleBuffers.Count);
+        var same = AddEffect(p => p.MaxParticles = 100);
+        host.RunFrames(5);
+
+        Assert.Equal(0, host.Engine.Rendering.ParticleBuffers.Count);
+        Assert.True(same.ParticleCount > 0 && other.ParticleCount > 0);
+    }
+
     [Fact]
     public void ParticlesDriftWithGravityAndFollowTheColourRamp()
     {

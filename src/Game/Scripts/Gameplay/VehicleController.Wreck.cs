@@ -60,18 +60,10 @@ public sealed partial class VehicleController
             rigid.Velocity *= WreckSpeedKept;
         }
         CatchFire(game);
-        StartRoutine(Breaking());
-    }
-
-    /// <summary>
-    /// A wreck counts as broken from the physics step after it became one: it no longer kills the car
-    /// (so a revived car is safe from the wreck that killed it) and pushes no vehicle it touches. Not
-    /// at once, so two vehicles that wreck each other in one step still push each other apart.
-    /// </summary>
-    private IEnumerator Breaking()
-    {
-        yield return Wait.NextPhysicsStep;
-        IsBroken = true;
+        // Broken from the next physics step on: it no longer kills the car (so a revived car is safe from the
+        // wreck that killed it) and pushes no vehicle it touches. Not at once, so two vehicles that wreck each
+        // other in one step still push each other apart.
+        wreckStep = Engine.Physics.StepCount;
     }
 
     /// <summary>

@@ -32,6 +32,9 @@ public sealed partial class VehicleController : Component
     private float originalMovingSpeed;
     private int turn;
     private bool isImpact;
+
+    /// <summary>The physics step in which the vehicle became a wreck.</summary>
+    private long wreckStep;
     private bool isVisible;
 
     /// <summary>Speed along the travel direction, metres per second, never negative.</summary>
@@ -41,11 +44,11 @@ public sealed partial class VehicleController : Component
     public bool IsReverseVehicle { get; private set; }
 
     /// <summary>
-    /// Set one physics step after the vehicle became a wreck (so two vehicles that wreck each other in one
-    /// step both get pushed); cleared on every reset for reuse. A broken vehicle never kills the player's
+    /// True from the physics step after the vehicle became a wreck (so two vehicles that wreck each other in one
+    /// step both get pushed); false again after the reset for reuse. A broken vehicle never kills the player's
     /// car and pushes no vehicle it touches.
     /// </summary>
-    public bool IsBroken { get; private set; }
+    public bool IsBroken => isImpact && SceneObject.Engine is { } engine && engine.Physics.StepCount > wreckStep;
 
     /// <summary>The spawner marks an oncoming vehicle (already turned to face −z) before activating it.</summary>
     public void EnableReverseVehicle() => IsReverseVehicle = true;
@@ -107,7 +110,6 @@ public sealed partial class VehicleController : Component
         isImpact = false;
         isVisible = false;
         IsReverseVehicle = false;
-        IsBroken = false;
         // An effect that another wreck took over while this vehicle was pooled burns on there.
         if (carBurningEffect is not null && carBurningEffect.Transform.Parent == Transform) carBurningEffect.SetActive(false);
         // A reused vehicle is placed by the road again, so its body goes back to following the transform.
