@@ -31,15 +31,18 @@ public sealed class DeviceJourneyTests
         player.Key("Return");
         player.WaitFor("the run", IsRun, seconds: 60);
 
+        // Held at speed until the crash; the screen is not captured while a key is down (the capture tool
+        // waits for the keyboard), the best distance the crash stores tells.
         player.HoldKey("w");
         try
         {
-            player.WaitFor("the game-over screen after a crash", IsGameOver, seconds: 120);
+            WaitForCrash(run, seconds: 120);
         }
         finally
         {
             player.ReleaseKey("w");
         }
+        player.WaitFor("the game-over screen after the crash", IsGameOver, seconds: 30);
         player.Key("h");
         player.WaitFor("the home menu again", IsHome, seconds: 60);
         // Esc on the home rows asks before the game closes; Y says yes, and the game ends cleanly.
