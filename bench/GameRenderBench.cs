@@ -20,14 +20,19 @@ public static class GameRenderBench
 {
     private const int Tiles = 5;
 
-    public static void Run()
+    /// <summary>Busy over bare, at most: the street may cost this many bare frames.</summary>
+    public const double RatioGoal = 2.5;
+
+    public static void Run() => Run(RenderQuality.High);
+
+    public static void Run(RenderQuality quality)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.WriteLine("render-game: skipped, no DISPLAY (start one with `Xvfb :99 &` and set DISPLAY=:99)");
             return;
         }
-        var engine = new Engine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow });
+        var engine = new Engine(new EngineOptions { ExceptionPolicy = ExceptionPolicy.Rethrow, RenderQuality = quality });
         engine.Clock.TargetFrameRate = 0;
         engine.Scenes.Register("City", e => Build(e, 2));
         using var host = new WindowHost(engine, new WindowHostOptions { Width = 1280, Height = 720 });
@@ -61,13 +66,16 @@ public static class GameRenderBench
             bareBytes += b;
             gameBytes += g;
         }
-        var bareResult = Harness.Summarize("render-game: bare clear + swap (msaa 4x)", bare, bareBytes);
-        var gameResult = Harness.Summarize("render-game: city street as in a run", game, gameBytes);
+        string msaa = quality == RenderQuality.Low ? "no msaa" : "msaa 4x";
+        string name = quality == RenderQuality.Low ? "render-game-low" : "render-game";
+        var bareResult = Harness.Summarize($"{name}: bare clear + swap ({msaa})", bare, bareBytes);
+        var gameResult = Harness.Summarize($"{name}: city street as in a run", game, gameBytes);
         Console.WriteLine($"  {renderers.Count} renderers, {vertices} vertices in all ({drawn} drawn, {calls} draw calls), {RenderBench.CountParticles(engine)} particles");
-        Console.WriteLine($"  game / bare = {RenderBench.Ratio(gameResult, bareResult)}");
+        Console.WriteLine($"  game / bare = {RenderBench.Ratio(gameResult, bareResult)}; load average {RenderProfileBench.LoadAverage()}");
+        if (quality == RenderQuality.High) Harness.CheckGoal("game / bare (median)", gameResult.MedianMicroseconds / bareResult.MedianMicroseconds, RatioGoal, "×");
     }
 
-    private static void Build(Engine engine, int view)
+    internal static void Build(Engine engine, int view)
     {
         var palette = ViewPalettes.ForView(view);
         SceneLook.Apply(engine.Rendering, view);

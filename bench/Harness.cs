@@ -8,6 +8,14 @@ namespace Quorvel.Bench;
 /// </summary>
 public static class Harness
 {
+    /// <summary>Prints whether <paramref name="value"/> is within <paramref name="goal"/> and remembers a miss.</summary>
+    public static void CheckGoal(string what, double value, double goal, string unit)
+    {
+        bool met = value <= goal;
+        Console.WriteLine($"  goal: {what} {value:0.##}{unit} (at most {goal:0.##}{unit}): {(met ? "met" : "MISSED")}");
+        if (!met) MissedGoals++;
+    }
+
     public static Result Measure(string name, Action step, int warmup = 300, int iterations = 3000)
     {
         for (int i = 0; i < warmup; i++) step();

@@ -1,3 +1,5 @@
+using Quorvel.Platform.Rendering;
+
 namespace Quorvel.Bench;
 
 /// <summary>Benchmarks by name: `dotnet run --project bench -c Release -- NAME` (or `all`).</summary>
@@ -14,9 +16,14 @@ public static class Program
         ["visibility"] = ("headless visibility: 600 renderers, two moving cameras, particles", VisibilityBench.Run),
         ["render"] = ("windowed rendering at 1280x720: busy street vs bare clear+swap (needs a display)", RenderBench.Run),
         ["render-game"] = ("windowed rendering of the game's own city street against a bare clear+swap (needs a display)", GameRenderBench.Run),
+        ["render-profile"] = ("where the city street's frame goes: each part left out in turn, and the overdraw (needs a display)", RenderProfileBench.Run),
+        ["render-profile-nomsaa"] = ("the render profile without multisampling", static () => RenderProfileBench.Run(multisampling: false)),
+        ["render-game-low"] = ("the game render benchmark at the Low render quality: no multisampling, shorter draw distance (needs a display)", static () => GameRenderBench.Run(RenderQuality.Low)),
         ["render-nomsaa"] = ("the render benchmark without multisampling", static () => RenderBench.Run(multisampling: false)),
         ["drive"] = ("a busy two-way run in the real gameplay scene, speed-up held, headless", DriveBench.Run),
+        ["drive-long"] = ("30 simulated minutes of a busy run: garbage and gen-0 collections while driving, resident memory from 2 to 30 minutes", DriveLongBench.Run),
         ["street"] = ("street recycling and pooled spawning in steady play", StreetBench.Run),
+        ["startup"] = ("the game started as a process: first frame on screen, warm cache and fresh data folder (needs a display)", StartupBench.Run),
         ["audio"] = ("synthesis time and level of every sound; writes the WAVs to the temp folder", AudioBench.Run),
         ["audio-play"] = ("plays every sound through the default sound device, to listen to them", AudioPlayBench.Run),
     };
@@ -26,7 +33,7 @@ public static class Program
     /// whole process down inside raylib, so when several benchmarks run, each of these gets a process of
     /// its own and a failure costs only that one.
     /// </summary>
-    private static readonly HashSet<string> windowed = new(StringComparer.OrdinalIgnoreCase) { "ui-draw", "render", "render-game", "render-nomsaa" };
+    private static readonly HashSet<string> windowed = new(StringComparer.OrdinalIgnoreCase) { "ui-draw", "render", "render-game", "render-nomsaa", "render-profile", "render-profile-nomsaa", "render-game-low", "startup" };
 
     public static int Main(string[] args)
     {

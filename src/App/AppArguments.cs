@@ -1,3 +1,5 @@
+using Quorvel.Platform.Rendering;
+
 namespace Quorvel.App;
 
 /// <summary>What the command line asked for.</summary>
@@ -19,6 +21,9 @@ internal sealed record AppArguments
 
     /// <summary>Full path of a PNG to write at the end of the last frame.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Render quality for this run from <c>--quality</c>; null: the stored choice.</summary>
+    public RenderQuality? Quality { get; init; }
 
     /// <summary>No banner and no interstitials this session.</summary>
     public bool NoAds { get; init; }

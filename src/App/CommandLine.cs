@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quorvel.Platform.Rendering;
 
 namespace Quorvel.App;
 
@@ -19,6 +20,8 @@ internal static class CommandLine
           --scene NAME           start in the named scene (for development)
           --frames N             run N frames, then exit
           --screenshot PATH      after the last frame (--frames, default 30) write the screen to PATH as PNG, then exit
+          --quality high|low     render quality for this run: low draws without multisampling and not as far
+                                 (default: the stored choice, at first high)
           --autopilot            let the game drive (for development): hold speed-up, weave from lane to lane,
                                  and at exit log the frames run, coins collected, balance and vehicles placed
           --journey DIR          play from the home menu through a run and back by itself (for development):
@@ -46,6 +49,11 @@ internal static class CommandLine
                     break;
                 case "--windowed":
                     result = result with { WindowSize = ParseSize(Value(args, ref i, arg)), Fullscreen = false };
+                    break;
+                case "--quality":
+                    string q = Value(args, ref i, arg);
+                    if (!RenderingSystem.TryParseQuality(q, out var quality)) throw new CommandLineException($"--quality is 'high' or 'low', got '{q}'");
+                    result = result with { Quality = quality };
                     break;
                 case "--autopilot":
                     result = result with { Autopilot = true };

@@ -9,6 +9,7 @@ using Quorvel.Platform.Input;
 using Quorvel.Platform.Randomness;
 using Quorvel.Platform.Services;
 using Quorvel.Platform.Storage;
+using Quorvel.Platform.Ui;
 
 namespace Quorvel.App;
 
@@ -79,6 +80,8 @@ public static class Program
 
     private static int Run(AppArguments arguments, AppFolders folders, Log log, FileLogSink logFile, ExitGuard guard)
     {
+        // Read (or build) the UI's atlas while the engine starts and the window opens.
+        UiSystem.PrepareAtlasInBackground(folders.CacheDirectory);
         var engine = new Engine(new EngineOptions
         {
             Log = log,
@@ -88,6 +91,7 @@ public static class Program
             DataDirectory = folders.DataDirectory,
             CacheDirectory = folders.CacheDirectory,
             StateDirectory = folders.StateDirectory,
+            RenderQuality = arguments.Quality,
         });
         ConfigureServices(engine, arguments);
         var (width, height) = arguments.WindowSize ?? WindowPreferences.Load(engine.Prefs);

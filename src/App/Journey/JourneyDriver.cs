@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Quorvel.Game.Content;
 using Quorvel.Game.Scenes;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Input;
@@ -164,8 +165,8 @@ internal sealed partial class JourneyDriver : EngineModule, IInputSource
     }
 
     /// <summary>
-    /// Holds speed-up and lines the car up behind the nearest vehicle ahead that drives the same way (the
-    /// car closes on it steadily; oncoming ones pass too fast to meet), so the run ends in a crash.
+    /// Holds speed-up and lines the car up with the nearest vehicle ahead on the street itself (whatever
+    /// stands beside the rails is left alone), so the run ends in a crash.
     /// </summary>
     private void Steer(HashSet<string> scripted)
     {
@@ -173,24 +174,23 @@ internal sealed partial class JourneyDriver : EngineModule, IInputSource
         var car = PlayerController.Instance;
         if (car is null || car.PlayerState != PlayerState.Living) return;
         var position = car.Transform.Position;
-        float? target = null;
+        float target = 0f;
         float nearest = float.MaxValue;
         var roots = engine.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
             var root = roots[i];
-            if (!root.ActiveInHierarchy || !root.CompareTag(VehicleTag)) continue;
-            if (root.GetComponent<VehicleController>() is not { IsReverseVehicle: false, IsBroken: false }) continue;
-            float dz = root.Transform.Position.Z - position.Z;
-            if (dz > 6f && dz < nearest)
+            if (!root.ActiveInHierarchy || !root.CompareTag(VehicleTag) || root.GetComponent<VehicleController>() is not { IsBroken: false }) continue;
+            var p = root.Transform.Position;
+            float dz = p.Z - position.Z;
+            if (dz > 8f && dz < nearest && MathF.Abs(p.X) <= StreetDimensions.LanesHalfWidth)
             {
                 nearest = dz;
-                target = root.Transform.Position.X;
+                target = p.X;
             }
         }
-        if (target is not { } x) return;
-        if (x > position.X + 0.25f) Hold(scripted, GameplayUi.TurnRightButtonName);
-        else if (x < position.X - 0.25f) Hold(scripted, GameplayUi.TurnLeftButtonName);
+        if (target > position.X + 0.3f) Hold(scripted, GameplayUi.TurnRightButtonName);
+        else if (target < position.X - 0.3f) Hold(scripted, GameplayUi.TurnLeftButtonName);
     }
 
     private sealed class JourneyFailed(string message) : Exception(message);

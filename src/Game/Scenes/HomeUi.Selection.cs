@@ -55,7 +55,7 @@ public static partial class HomeUi
     /// </summary>
     private static Button LockCover(Panel content, HomeWidgets ui, int view, int price, string buttonName, Action unlock, out Label priceTxt, out Label hint)
     {
-        var cover = HomeWidgets.Card(content, views[view].Name + "Lock", Anchor.Top, new Vec2((view - 1) * (viewCardSize.X + CardGap), -156), viewCardSize, UiPalette.Card);
+        var cover = HomeWidgets.Card(content, views[view].Name + "Lock", Anchor.Top, new Vec2((view - 1) * (viewCardSize.X + CardGap), -156), viewCardSize, UiPalette.Card.WithAlpha(1f));
         cover.BlocksPointer = true;
         // The view's picture, dimmed, with the lock over it: the player sees what the coins buy.
         var picture = DrawViewPicture(cover, view);

@@ -10,6 +10,7 @@ public sealed partial class Engine
     partial void InitializeRendering()
     {
         var rendering = new RenderingSystem(Clock, Log, () => InEndOfFrame, ReportException);
+        rendering.LoadQuality(Prefs, Options.RenderQuality);
         Rendering = rendering;
         AddModule(new SubsystemHooks
         {

@@ -1,5 +1,6 @@
 using Quorvel.Platform.Diagnostics;
 using Quorvel.Platform.Randomness;
+using Quorvel.Platform.Rendering;
 
 namespace Quorvel.Platform.Hosting;
 
@@ -20,6 +21,9 @@ public sealed class EngineOptions
 
     /// <summary>Folder for temporary files; null means "cache" under <see cref="DataDirectory"/>, or under the system's temp folder.</summary>
     public string? CacheDirectory { get; init; }
+
+    /// <summary>This run's render quality (a command line's choice, not stored); null uses the stored preference.</summary>
+    public RenderQuality? RenderQuality { get; init; }
 
     /// <summary>Folder for the log; null means "log" under <see cref="DataDirectory"/>, or under the temp folder.</summary>
     public string? StateDirectory { get; init; }

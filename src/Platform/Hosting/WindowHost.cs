@@ -1,5 +1,6 @@
 using Quorvel.Platform.Hosting.Native;
 using Quorvel.Platform.Input;
+using Quorvel.Platform.Rendering;
 using Quorvel.Platform.Rendering.Raylib;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -32,6 +33,9 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
         this.options = options ?? new WindowHostOptions();
     }
 
+    /// <summary>Starts the log line written once the first frame is on screen.</summary>
+    public const string FirstFrameMessage = "first frame presented";
+
     public Engine Engine { get; }
 
     public bool IsOpen => renderer is not null && !closed;
@@ -48,6 +52,9 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
     /// <summary>Renderers drawn in the last frame, over all cameras.</summary>
     public int LastObjectsDrawn => renderer?.ObjectsDrawn ?? 0;
 
+    /// <summary>The open window's renderer, for benchmarks that look inside it.</summary>
+    internal RaylibRenderer? Renderer => renderer;
+
     /// <summary>
     /// Opens the window and wires the engine to it. Throws <see cref="InvalidOperationException"/>
     /// with the reason when no window can be opened (no display, a display that keeps refusing, no OpenGL 3.3).
@@ -55,7 +62,7 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
     public void Open()
     {
         if (renderer is not null) return;
-        bool multisampling = ConnectToDisplay() && options.Multisampling;
+        bool multisampling = ConnectToDisplay() && options.Multisampling && Engine.Rendering.Quality != RenderQuality.Low;
         int width = Math.Clamp(options.Width, 160, 16384), height = Math.Clamp(options.Height, 120, 16384);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // Always run: raylib otherwise waits for window events while minimised, and a close request that
@@ -107,6 +114,7 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
         if (!drawing) RL.BeginDrawing();
         drawing = false;
         RL.EndDrawing();
+        if (FramesRun == 0) LogFirstFrame();
         FramesRun++;
         return !closeRequested && !RL.WindowShouldClose() && !Engine.QuitRequested;
     }
@@ -172,6 +180,17 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
         engine.DrawOverlays();
         Rlgl.DrawRenderBatchActive();
         engine.Rendering.WritePendingCaptures();
+    }
+
+    /// <summary>
+    /// The moment the player first sees a picture, measured from the start of the process (the start-up
+    /// benchmark reads this line).
+    /// </summary>
+    private void LogFirstFrame()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        Engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{FirstFrameMessage} {ms:0} ms after the process started"));
     }
 
     /// <summary>

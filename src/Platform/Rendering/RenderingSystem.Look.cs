@@ -57,14 +57,18 @@ public sealed partial class RenderingSystem
         FogDensity = FogEnd > FogStart ? 1.1f / (FogEnd - FogStart) : 0f;
     }
 
-    /// <summary>How much of a surface this far from the camera is hidden by fog, 0 … 1 (the shaders do the same sum).</summary>
+    /// <summary>
+    /// How much of a surface this far from the camera is hidden by fog as drawn, 0 … 1 (the shaders do the
+    /// same sum; <see cref="RenderQuality.Low"/> closes the fog at its draw distance).
+    /// </summary>
     public float FogAmount(float distance)
     {
-        float beyond = MathF.Max(distance - FogStart, 0f);
-        float amount = 1f - MathF.Exp(-MathF.Max(FogDensity, 0f) * beyond);
-        if (FogEnd > FogStart)
+        var (fogStart, fogEnd, fogDensity) = DrawnFog;
+        float beyond = MathF.Max(distance - fogStart, 0f);
+        float amount = 1f - MathF.Exp(-MathF.Max(fogDensity, 0f) * beyond);
+        if (fogEnd > fogStart)
         {
-            float t = MathF.Min(beyond / (FogEnd - FogStart), 1f);
+            float t = MathF.Min(beyond / (fogEnd - fogStart), 1f);
             amount = MathF.Max(amount, t * t);
         }
         return Math.Clamp(amount, 0f, 1f);

@@ -14,7 +14,9 @@ internal enum RoutineWaitKind
 
 /// <summary>
 /// One running routine: the iterator it is in, the iterators it was called from (sub-routines), and what
-/// it waits for. Most routines never nest, so the stack of callers is made only when one does.
+/// it waits for. Most routines never nest, so the stack of callers is made only when one does. The
+/// scheduler keeps ended routines and starts new ones in them; <see cref="Run"/> tells one run from the
+/// next, so a handle to an ended run never reaches a later one.
 /// </summary>
 internal sealed class Routine
 {
@@ -22,18 +24,29 @@ internal sealed class Routine
     private readonly RoutineScheduler scheduler;
     private Stack<IEnumerator>? callers;
 
-    public Routine(SceneObject owner, IEnumerator body, RoutineScheduler scheduler)
+    public Routine(RoutineScheduler scheduler) => this.scheduler = scheduler;
+
+    public SceneObject Owner { get; private set; } = null!;
+
+    public bool IsRunning { get; private set; }
+
+    /// <summary>Counts the runs this object has carried; a handle remembers the one it was made for.</summary>
+    public int Run { get; private set; }
+
+    /// <summary>Set while a wait list holds it: it goes back to the scheduler's spares only once no list does.</summary>
+    public bool Queued { get; set; }
+
+    /// <summary>Lets go of the ended run's object, so a spare holds nothing of a scene.</summary>
+    public void Release() => Owner = null!;
+
+    public void Begin(SceneObject owner, IEnumerator body)
     {
         Owner = owner;
-        this.scheduler = scheduler;
+        Run++;
         IsRunning = true;
         current = body;
         owner.AddRoutine(this);
     }
-
-    public SceneObject Owner { get; }
-
-    public bool IsRunning { get; private set; }
 
     public RoutineWaitKind WaitKind { get; set; }
 

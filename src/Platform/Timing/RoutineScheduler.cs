@@ -15,6 +15,7 @@ public sealed class RoutineScheduler
     private readonly WaitList frameWaiters = new();
     private readonly WaitList physicsWaiters = new();
     private readonly WaitList endOfFrameWaiters = new();
+    private readonly Stack<Routine> spares = new();
     private int live;
 
     // Routines that begin to wait for a physics step while one is being simulated (in its contact calls)
@@ -42,10 +43,24 @@ public sealed class RoutineScheduler
             // Like a routine that stopped at once: the object cannot run routines while it is off.
             return default;
         }
-        var routine = new Routine(owner, body, this);
+        // Ended routines are kept and started again, so starting one allocates nothing once play is warm.
+        var routine = spares.Count > 0 ? spares.Pop() : new Routine(this);
+        routine.Begin(owner, body);
         live++;
+        var handle = new RoutineHandle(routine);
         Advance(routine);
-        return new RoutineHandle(routine);
+        return handle;
+    }
+
+    /// <summary>Spare routines kept for reuse (a measure for tests).</summary>
+    internal int SpareCount => spares.Count;
+
+    /// <summary>A routine that ended and sits in no wait list; it may carry the next routine started.</summary>
+    private void Recycle(Routine routine)
+    {
+        // A spare must not keep a destroyed scene's objects alive.
+        routine.Release();
+        spares.Push(routine);
     }
 
     /// <summary>Called by a routine once, when it ends or is stopped.</summary>
@@ -60,10 +75,10 @@ public sealed class RoutineScheduler
         for (int i = 0; i < current.Count; i++)
         {
             var r = current[i];
-            if (!r.IsRunning) continue;
+            if (!Dequeue(r)) continue;
             bool due = r.ResumeFrame <= frame && (r.WaitKind != RoutineWaitKind.Seconds || r.ResumeTime <= now);
             if (due) Advance(r);
-            else frameWaiters.Waiting.Add(r);
+            else Enqueue(frameWaiters, r);
         }
         current.Clear();
     }
@@ -80,7 +95,7 @@ public sealed class RoutineScheduler
             var current = physicsWaiters.TakeAll();
             for (int i = 0; i < current.Count; i++)
             {
-                if (current[i].IsRunning) Advance(current[i]);
+                if (Dequeue(current[i])) Advance(current[i]);
             }
             current.Clear();
         }
@@ -96,11 +111,16 @@ public sealed class RoutineScheduler
         var current = endOfFrameWaiters.TakeAll();
         for (int i = 0; i < current.Count; i++)
         {
-            if (current[i].IsRunning) Advance(current[i]);
+            if (Dequeue(current[i])) Advance(current[i]);
         }
         current.Clear();
     }
 
+    /// <summary>
+    /// Steps a routine that sits in no wait list and queues it for what it waits for. One that ended (or
+    /// was stopped, or threw) becomes a spare only here, after its step: a routine that stops itself and
+    /// starts another in the same step must not hand its own object over while it is still on the stack.
+    /// </summary>
     private void Advance(Routine routine)
     {
         object? wait;
@@ -110,33 +130,55 @@ public sealed class RoutineScheduler
         }
         catch (Exception e)
         {
+            string owner = routine.Owner.Name;
             routine.Stop();
-            onError(e, $"routine on '{routine.Owner.Name}'");
+            Recycle(routine);
+            onError(e, $"routine on '{owner}'");
             return;
         }
-        if (!routine.IsRunning) return;
+        if (!routine.IsRunning)
+        {
+            Recycle(routine);
+            return;
+        }
         switch (wait)
         {
             case WaitSeconds seconds:
                 routine.WaitKind = RoutineWaitKind.Seconds;
                 routine.ResumeFrame = clock.FrameCount + 1;
                 routine.ResumeTime = clock.Time + Math.Max(0f, seconds.Duration);
-                frameWaiters.Waiting.Add(routine);
+                Enqueue(frameWaiters, routine);
                 break;
             case Wait.PhysicsStepWait:
                 routine.WaitKind = RoutineWaitKind.PhysicsStep;
+                routine.Queued = true;
                 (physicsStepUnderWay ? laterPhysicsWaiters : physicsWaiters.Waiting).Add(routine);
                 break;
             case Wait.EndOfFrameWait:
                 routine.WaitKind = RoutineWaitKind.EndOfFrame;
-                endOfFrameWaiters.Waiting.Add(routine);
+                Enqueue(endOfFrameWaiters, routine);
                 break;
             default:
                 routine.WaitKind = RoutineWaitKind.Frame;
                 routine.ResumeFrame = clock.FrameCount + 1;
-                frameWaiters.Waiting.Add(routine);
+                Enqueue(frameWaiters, routine);
                 break;
         }
+    }
+
+    private static void Enqueue(WaitList list, Routine routine)
+    {
+        routine.Queued = true;
+        list.Waiting.Add(routine);
+    }
+
+    /// <summary>Takes a routine off the list being walked: true when it still runs; a stopped one becomes a spare.</summary>
+    private bool Dequeue(Routine routine)
+    {
+        routine.Queued = false;
+        if (routine.IsRunning) return true;
+        Recycle(routine);
+        return false;
     }
 
     /// <summary>Two lists swapped on each pass, so walking one never sees routines re-queued into the other.</summary>

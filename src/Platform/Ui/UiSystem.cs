@@ -76,6 +76,13 @@ public sealed partial class UiSystem : IDisposable
     /// <summary>The faces labels measure and draw with.</summary>
     internal FontLibrary Fonts { get; }
 
+    /// <summary>
+    /// Starts reading the UI's text and icon atlas from the cache folder (or building and caching it) on a
+    /// worker thread, so the window can open meanwhile; the first label measured or drawn waits for it.
+    /// Call once at start-up, as early as the cache folder is known; without it the atlas is built when first drawn.
+    /// </summary>
+    public static void PrepareAtlasInBackground(string cacheFolder) => AtlasCache.WarmUp(cacheFolder);
+
     /// <summary>The size of a text at a font size, in canvas units, as a label would lay it out.</summary>
     public Vec2 MeasureText(string text, float fontSize, FontStyle style = FontStyle.Regular) =>
         Fonts.Get(style).Measure(text, 1f, 0f) * fontSize;

@@ -43,7 +43,7 @@ internal sealed class GroundPieceBuilder
 
     public GroundPieceMeshes Finish(string name, StreetSide side)
     {
-        var detail = Detail.Build(name + "Detail");
+        var detail = MeshTools.SortOutwardX(Detail.Build(name + "Detail"));
         var light = Light.Build(name + "Light");
         var dark = Dark.Build(name + "Dark");
         if (side == StreetSide.Right) return new GroundPieceMeshes(detail, light, dark);

@@ -29,4 +29,34 @@ internal static class MeshTools
         }
         return new Mesh(name, positions, normals, (byte[])mesh.Colors.Clone(), indices);
     }
+
+    /// <summary>
+    /// The same triangles, re-ordered from the plane x = 0 outward (by their middles). The depth test gives
+    /// the same picture in any order, but the rasteriser can skip the shading of what lies behind pixels
+    /// already drawn: drawn from the street outward, the first row of buildings hides the rows behind it.
+    /// </summary>
+    public static Mesh SortOutwardX(Mesh mesh)
+    {
+        int count = mesh.TriangleCount;
+        var keys = new float[count];
+        var order = new int[count];
+        var p = mesh.Positions;
+        var source = mesh.Indices;
+        for (int t = 0; t < count; t++)
+        {
+            order[t] = t;
+            keys[t] = p[source[t * 3]].X + p[source[(t * 3) + 1]].X + p[source[(t * 3) + 2]].X;
+        }
+        // A stable order for equal keys keeps the result the same from one build to the next.
+        Array.Sort(order, (a, b) => keys[a] != keys[b] ? keys[a].CompareTo(keys[b]) : a.CompareTo(b));
+        var indices = new ushort[source.Length];
+        for (int t = 0; t < count; t++)
+        {
+            int from = order[t] * 3;
+            indices[t * 3] = source[from];
+            indices[(t * 3) + 1] = source[from + 1];
+            indices[(t * 3) + 2] = source[from + 2];
+        }
+        return new Mesh(mesh.Name, mesh.Positions, mesh.Normals, mesh.Colors, indices);
+    }
 }

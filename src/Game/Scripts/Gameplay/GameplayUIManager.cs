@@ -79,6 +79,7 @@ public sealed partial class GameplayUIManager : Component
         pausedUI?.SetActive(false);
         HideTurnButtonsInTiltMode();
         QuorvelGames.Leaderboards.SignIn(Engine);
+        Engine.Log.Info("screens: run display ready");
     }
 
     protected override void Update()

@@ -6,15 +6,25 @@ using System.Collections;
 /// </summary>
 public sealed partial class StreetPathController
 {
+    private FillingTile? filling;
+
     /// <summary>Fills this tile on its own object; no caller needs it, the tile laying starts the routine itself.</summary>
     public void CreateObjects() => StartRoutine(CreatingObjects());
 
     /// <summary>
     /// Fills this tile. Everything happens in the first step, inside the call that starts the routine,
     /// so the contents stand in place before the tile laying returns; then it waits one frame and ends.
-    /// Neither the vehicle nor the coins become children of the tile.
+    /// Neither the vehicle nor the coins become children of the tile. The tile keeps its one routine body
+    /// and starts it again at every laying, so laying tiles allocates nothing.
     /// </summary>
     public IEnumerator CreatingObjects()
+    {
+        // A body still waiting out its frame (the tile laid twice in one frame) is left to finish.
+        if (filling is null || filling.IsBusy) filling = new FillingTile(this);
+        return filling.Restart();
+    }
+
+    private void FillContents()
     {
         var random = Engine.Random;
         var game = GameManager.Instance;
@@ -40,7 +50,38 @@ public sealed partial class StreetPathController
             };
             for (int i = 0; i < row.Length; i++) game.CreateCoin(row[i].Position);
         }
+    }
 
-        yield return null;
+    /// <summary>The routine body of <see cref="CreatingObjects"/>: fill on the first step, then one frame's wait.</summary>
+    private sealed class FillingTile : IEnumerator
+    {
+        private readonly StreetPathController tile;
+        private int step;
+
+        public FillingTile(StreetPathController tile) => this.tile = tile;
+
+        public bool IsBusy => step == 1;
+
+        public object? Current => null;
+
+        public FillingTile Restart()
+        {
+            step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (step != 0)
+            {
+                step = 2;
+                return false;
+            }
+            step = 1;
+            tile.FillContents();
+            return true;
+        }
+
+        public void Reset() => step = 0;
     }
 }

@@ -3,6 +3,8 @@ using Quorvel.Platform.Objects;
 
 public sealed partial class VehicleController
 {
+    private FixingTurn? fixingTurn;
+
     private const float RayHeight = 0.5f;
     private const float BlockedSpeed = 2f;
     private const float NoDirectionLength = 0.00001f;
@@ -91,29 +93,60 @@ public sealed partial class VehicleController
 
     /// <summary>
     /// Eases the heading offset back to straight once the way is clear; a new blocking vehicle ends
-    /// it where it is. It does not wait for a pause to end.
+    /// it where it is. It does not wait for a pause to end. The vehicle keeps its routine body and starts
+    /// it again each time, so traffic weaving round each other allocates nothing.
     /// </summary>
     private IEnumerator FixingTurnDirection(GameManager game)
     {
-        if (turningDir.X > 0f)
+        if (fixingTurn is null || fixingTurn.IsBusy) fixingTurn = new FixingTurn(this);
+        return fixingTurn.Begin(game);
+    }
+
+    /// <summary>The routine body of <see cref="FixingTurnDirection"/>: one easing step per frame toward the side it started from.</summary>
+    private sealed class FixingTurn : IEnumerator
+    {
+        private readonly VehicleController vehicle;
+        private GameManager? game;
+        private int side;
+        private bool ended = true;
+
+        public FixingTurn(VehicleController vehicle) => this.vehicle = vehicle;
+
+        public bool IsBusy => !ended;
+
+        public object? Current => null;
+
+        public FixingTurn Begin(GameManager game)
         {
-            while (turningDir.X > 0f)
-            {
-                if (hitVehicle is not null) yield break;
-                turningDir.X -= game.GetVehicleRotatingSpeed() * Clock.DeltaTime;
-                yield return null;
-            }
+            this.game = game;
+            side = 0;
+            ended = false;
+            return this;
         }
-        else
+
+        public bool MoveNext()
         {
-            while (turningDir.X < 0f)
+            if (ended || game is null) return false;
+            if (side == 0) side = vehicle.turningDir.X > 0f ? 1 : -1;
+            bool turned = side > 0 ? vehicle.turningDir.X > 0f : vehicle.turningDir.X < 0f;
+            if (!turned)
             {
-                if (hitVehicle is not null) yield break;
-                turningDir.X += game.GetVehicleRotatingSpeed() * Clock.DeltaTime;
-                yield return null;
+                vehicle.turningDir = Vec3.Zero;
+                return End();
             }
+            if (vehicle.hitVehicle is not null) return End();
+            vehicle.turningDir.X -= side * game.GetVehicleRotatingSpeed() * vehicle.Clock.DeltaTime;
+            return true;
         }
-        turningDir = Vec3.Zero;
+
+        public void Reset() => side = 0;
+
+        private bool End()
+        {
+            ended = true;
+            game = null;
+            return false;
+        }
     }
 
     /// <summary>The controller of a collider tagged "Vehicle": on its object, or on the nearest parent that has one.</summary>

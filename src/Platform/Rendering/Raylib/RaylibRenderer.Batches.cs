@@ -18,11 +18,13 @@ internal sealed partial class RaylibRenderer
     /// The renderers this camera sees, sorted so that equal (mesh, material) pairs sit together, then the
     /// groups put in drawing order: solid ones nearest first (so hidden pixels fail the depth test early,
     /// which a software rasteriser rewards), see-through ones farthest first, after all solid ones.
-    /// Returns how many groups are solid; <see cref="DrawGroups"/> draws a range of them.
+    /// Returns how many groups are solid; <see cref="DrawGroups(int, int)"/> draws a range of them.
     /// </summary>
     private int CollectRenderers(RenderingSystem look, in ViewFrustum frustum, Vec3 eye)
     {
         var renderers = look.Renderers;
+        float limit = look.DrawDistance;
+        float limitSquared = limit * limit;
         int n = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -32,6 +34,7 @@ internal sealed partial class RaylibRenderer
             var bounds = r!.WorldBounds;
             if (!frustum.Intersects(bounds)) continue;
             if (r.DrawDistance > 0 && DistanceSquared(bounds, eye) > r.DrawDistance * r.DrawDistance) continue;
+            if (limit > 0 && DistanceSquared(bounds, eye) > limitSquared) continue;
             if (n == sortKeys.Length)
             {
                 Array.Resize(ref sortKeys, n * 2);
@@ -75,7 +78,9 @@ internal sealed partial class RaylibRenderer
     }
 
     /// <summary>Groups <paramref name="from"/> to <paramref name="to"/> in drawing order: each group of two or more is one instanced draw.</summary>
-    private void DrawGroups(int from, int to)
+    private void DrawGroups(int from, int to) => DrawGroups(from, to, surface, instanced);
+
+    private void DrawGroups(int from, int to, SurfaceShader single, SurfaceShader many)
     {
         for (int g = from; g < to; g++)
         {
@@ -83,7 +88,7 @@ internal sealed partial class RaylibRenderer
             ulong key = sortKeys[start];
             int end = start + 1;
             while (end < collected && sortKeys[end] == key) end++;
-            DrawGroup(start, end - start);
+            DrawGroup(start, end - start, single, many);
         }
     }
 
@@ -97,7 +102,7 @@ internal sealed partial class RaylibRenderer
 
     private static float DistanceSquared(in Bounds bounds, Vec3 eye) => Vec3.DistanceSquared(Vec3.Clamp(eye, bounds.Min, bounds.Max), eye);
 
-    private unsafe void DrawGroup(int start, int count)
+    private unsafe void DrawGroup(int start, int count, SurfaceShader single, SurfaceShader many)
     {
         var first = sortItems[start];
         var gpu = meshes.Get(first.Mesh!);
@@ -107,16 +112,16 @@ internal sealed partial class RaylibRenderer
         DrawCalls++;
         if (count == 1)
         {
-            surface.SetSurface(color, emission);
-            RL.DrawMesh(gpu.Mesh, surface.Material, Matrix4x4.Transpose(first.Transform.LocalToWorld));
+            single.SetSurface(color, emission);
+            RL.DrawMesh(gpu.Mesh, single.Material, Matrix4x4.Transpose(first.Transform.LocalToWorld));
             return;
         }
         if (instanceMatrices.Length < count) instanceMatrices = new Matrix4x4[Math.Max(count, instanceMatrices.Length * 2)];
         for (int i = 0; i < count; i++) instanceMatrices[i] = Matrix4x4.Transpose(sortItems[start + i].Transform.LocalToWorld);
-        instanced.SetSurface(color, emission);
+        many.SetSurface(color, emission);
         fixed (Matrix4x4* transforms = instanceMatrices)
         {
-            RL.DrawMeshInstanced(gpu.Mesh, instanced.Material, transforms, count);
+            RL.DrawMeshInstanced(gpu.Mesh, many.Material, transforms, count);
         }
     }
 }

@@ -39,6 +39,9 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Objects drawn in the last frame, over all cameras.</summary>
     public int ObjectsDrawn { get; private set; }
 
+    /// <summary>Parts of the 3D pass left out (the profiling benchmark only).</summary>
+    internal RenderSkips Skips { get; set; }
+
     /// <summary>
     /// Phase 8, between the window's BeginDrawing and the overlays: clears, then draws each enabled
     /// camera's view. Without a camera the picture is the plain horizon colour.
@@ -49,10 +52,15 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
         DrawCalls = 0;
         ObjectsDrawn = 0;
-        RL.ClearBackground(ToColor(look.SkyHorizonColor));
-        if (width <= 0 || height <= 0) return;
-
         int cameraCount = SortCameras(look.Cameras);
+        // The sky pass paints only the band above the horizon; below it the sky is the fog colour.
+        RL.ClearBackground(ToColor(cameraCount > 0 ? look.EffectiveFogColor : look.SkyHorizonColor));
+        if (width <= 0 || height <= 0)
+        {
+            Array.Clear(cameraOrder, 0, cameraCount);
+            return;
+        }
+
         for (int k = 0; k < cameraCount; k++)
         {
             var camera = cameraOrder[k];
@@ -85,6 +93,7 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         disposed = true;
         meshes.Dispose();
         RL.UnloadTexture(glow);
+        DisposeLayerShaders();
         sky.Dispose();
         instanced.Dispose();
         surface.Dispose();
@@ -108,15 +117,27 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             Rlgl.SetCullFace(CullFront);
             surface.SetScene(look, eye);
             instanced.SetScene(look, eye);
+            if (CountLayers)
+            {
+                DrawLayerCounts(look, camera.Frustum(), eye);
+                return;
+            }
+            bool onePixel = (Skips & RenderSkips.Pixels) != 0;
+            if (onePixel)
+            {
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(0, 0, 1, 1);
+            }
             int solidGroups = CollectRenderers(look, camera.Frustum(), eye);
-            DrawGroups(0, solidGroups);
-            if (withSky) sky.Draw(camera, look, width, height);
+            if ((Skips & RenderSkips.SolidObjects) == 0) DrawGroups(0, solidGroups);
+            if (withSky && (Skips & RenderSkips.Sky) == 0) sky.Draw(camera, look, width, height);
             Rlgl.DisableDepthMask();
             DrawGroups(solidGroups, groupCount);
             Rlgl.EnableDepthMask();
             ReleaseCollected();
-            DrawParticles(look, camera, eye);
+            if ((Skips & RenderSkips.Particles) == 0) DrawParticles(look, camera, eye);
             Rlgl.DrawRenderBatchActive();
+            if (onePixel) Rlgl.DisableScissorTest();
         }
         finally
         {

@@ -97,6 +97,18 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>One step of grey per surface, summed by additive blending: the picture counts the layers drawn at each pixel.</summary>
+    public const string LayerCountFragment = """
+        #version 330
+        in vec4 fragColor;
+        in float fragFog;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0 / 255.0, 1.0 / 255.0, 1.0 / 255.0, 1.0);
+        }
+        """;
+
     /// <summary>
     /// A full-screen quad given straight in clip space at the far plane, so with the depth test it only
     /// paints pixels no solid object has covered (software rasterisers then skip the hidden ones).

@@ -47,11 +47,17 @@ internal sealed class SkyShader : IDisposable
     {
         var rotation = camera.Transform.Rotation;
         float tanV = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * 0.5f * Rotations.Deg2Rad);
+        var tanHalf = new Vector2(tanV * width / Math.Max(1, height), tanV);
+        var right = Vec3.Transform(Vec3.UnitX, rotation);
+        var up = Vec3.Transform(Vec3.UnitY, rotation);
+        var forward = Vec3.Transform(Vec3.UnitZ, rotation);
+        float bottom = LowestSkyRow(right, up, forward, tanHalf, look.SunDirection);
+        if (bottom >= 1f) return;
         RL.SetShaderValue(shader, screenSizeLoc, new Vector2(width, height), ShaderUniformDataType.Vec2);
-        RL.SetShaderValue(shader, rightLoc, Vec3.Transform(Vec3.UnitX, rotation), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, upLoc, Vec3.Transform(Vec3.UnitY, rotation), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, forwardLoc, Vec3.Transform(Vec3.UnitZ, rotation), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(shader, tanHalfLoc, new Vector2(tanV * width / Math.Max(1, height), tanV), ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(shader, rightLoc, right, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(shader, upLoc, up, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(shader, forwardLoc, forward, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(shader, tanHalfLoc, tanHalf, ShaderUniformDataType.Vec2);
         RL.SetShaderValue(shader, topLoc, SurfaceShader.Rgb(look.SkyTopColor), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(shader, horizonLoc, SurfaceShader.Rgb(look.SkyHorizonColor), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(shader, fogLoc, SurfaceShader.Rgb(look.EffectiveFogColor), ShaderUniformDataType.Vec3);
@@ -62,8 +68,8 @@ internal sealed class SkyShader : IDisposable
         Rlgl.DisableDepthMask();
         RL.BeginShaderMode(shader);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Vertex3f(-1, -1, 0);
-        Rlgl.Vertex3f(1, -1, 0);
+        Rlgl.Vertex3f(-1, bottom, 0);
+        Rlgl.Vertex3f(1, bottom, 0);
         Rlgl.Vertex3f(1, 1, 0);
         Rlgl.Vertex3f(-1, 1, 0);
         Rlgl.End();
@@ -73,4 +79,30 @@ internal sealed class SkyShader : IDisposable
     }
 
     public void Dispose() => RL.UnloadShader(shader);
+
+    /// <summary>
+    /// The lowest screen row (−1 … 1, bottom to top) below which every pixel of the sky would be the plain
+    /// fog colour the frame was cleared with: there the ray points more than a little below the horizon and
+    /// away from the sun's glow. Only the band above it is painted, which on a software rasteriser saves most
+    /// of the pass when the camera looks down the street. −1 paints the whole screen, 1 nothing.
+    /// </summary>
+    internal static float LowestSkyRow(Vec3 right, Vec3 up, Vec3 forward, Vector2 tanHalf, Vec3 sunDirection)
+    {
+        // The sun's glow is under 1/1000 beyond this cosine; near it the whole screen is painted.
+        const float GlowCosine = 0.8f;
+        // Rays at least this far below the horizon (as the sine of the angle) are pure fog colour.
+        const float Horizon = 0.02f;
+        float halfDiagonal = MathF.Atan(MathF.Sqrt((tanHalf.X * tanHalf.X) + (tanHalf.Y * tanHalf.Y)));
+        float toSun = Math.Clamp(Vec3.Dot(forward, -sunDirection), -1f, 1f);
+        if (MathF.Acos(toSun) - halfDiagonal < MathF.Acos(GlowCosine)) return -1f;
+        // A ray's unnormalised height is F.y + R.y·x·tx + U.y·y·ty, and its length is at most dMax: below the
+        // row where that height is −Horizon·dMax at both screen edges, every ray is under the horizon.
+        float dMax = MathF.Sqrt(1f + (tanHalf.X * tanHalf.X) + (tanHalf.Y * tanHalf.Y));
+        float rise = up.Y * tanHalf.Y;
+        if (rise <= 1e-4f) return -1f;
+        float across = MathF.Abs(right.Y * tanHalf.X);
+        float row = ((-Horizon * dMax) - forward.Y - across) / rise;
+        if (!float.IsFinite(row)) return -1f;
+        return Math.Clamp(row, -1f, 1f);
+    }
 }

@@ -21,9 +21,9 @@ internal sealed class SurfaceShader : IDisposable
     private Vector4 lastColor = new(float.NaN);
     private float lastEmission = float.NaN;
 
-    public unsafe SurfaceShader(string vertexSource, bool instanced)
+    public unsafe SurfaceShader(string vertexSource, bool instanced, string fragmentSource = ShaderSources.SurfaceFragment)
     {
-        Shader = RL.LoadShaderFromMemory(vertexSource, ShaderSources.SurfaceFragment);
+        Shader = RL.LoadShaderFromMemory(vertexSource, fragmentSource);
         if (!RL.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
         {
             throw new InvalidOperationException($"the {(instanced ? "instanced " : "")}surface shader did not compile (see the graphics log above)");
@@ -59,9 +59,10 @@ internal sealed class SurfaceShader : IDisposable
         RL.SetShaderValue(Shader, sunColorLoc, Rgb(look.SunColor), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, ambientLoc, Rgb(look.AmbientColor), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, fogColorLoc, Rgb(look.EffectiveFogColor), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, fogDensityLoc, Math.Max(0f, look.FogDensity), ShaderUniformDataType.Float);
-        RL.SetShaderValue(Shader, fogStartLoc, look.FogStart, ShaderUniformDataType.Float);
-        RL.SetShaderValue(Shader, fogEndLoc, look.FogEnd, ShaderUniformDataType.Float);
+        var (fogStart, fogEnd, fogDensity) = look.DrawnFog;
+        RL.SetShaderValue(Shader, fogDensityLoc, Math.Max(0f, fogDensity), ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, fogStartLoc, fogStart, ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, fogEndLoc, fogEnd, ShaderUniformDataType.Float);
     }
 
     public void SetSurface(Rgba color, float emission)

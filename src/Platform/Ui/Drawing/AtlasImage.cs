@@ -18,11 +18,12 @@ internal sealed class AtlasImage
     /// <summary>A line box in texels.</summary>
     public const float LineTexels = FontFace.RasterSize / (float)Factor;
 
-    private const int Width = 2048;
+    /// <summary>Texels per row.</summary>
+    public const int Width = 2048;
     private const int Gap = 2;
     private const int Margin = (int)SignedDistance.Spread;
 
-    private AtlasImage(byte[] pixels, int height, IconCell[] icons)
+    internal AtlasImage(byte[] pixels, int height, IconCell[] icons)
     {
         Pixels = pixels;
         Height = height;
@@ -52,6 +53,17 @@ internal sealed class AtlasImage
             return shared ??= Build(new[] { regular, bold });
         }
     }
+
+    /// <summary>An atlas read from the cache becomes the process's one, unless one was built already; returns the one in use.</summary>
+    internal static AtlasImage Install(AtlasImage atlas)
+    {
+        lock (gate)
+        {
+            return shared ??= atlas;
+        }
+    }
+
+    internal static bool HasShared => shared is not null;
 
     private static AtlasImage Build(FontFace[] faces)
     {

@@ -39,6 +39,8 @@ internal sealed partial class UiPainter : IDisposable
         if (failed || !Raylib.IsWindowReady()) return false;
         try
         {
+            AtlasCache.WaitForWarmUp();
+            AtlasCache.ReportTo(log);
             atlas = AtlasImage.Shared(fonts.Get(FontStyle.Regular), fonts.Get(FontStyle.Bold));
             atlasTexture = Upload(atlas);
             shader = Raylib.LoadShaderFromMemory(UiShader.Vertex, UiShader.Fragment);

@@ -115,6 +115,9 @@ internal sealed class FontFace
         }
     }
 
+    /// <summary>A face read back from the atlas cache: metrics with their atlas cells, no coverage left to build from.</summary>
+    public static FontFace FromCache(string name, GlyphMetrics[] glyphs, float capCenter) => new(name, glyphs, null, capCenter, approximate: false);
+
     /// <summary>Stand-in metrics when no font file could be loaded.</summary>
     public static FontFace Approximate(string name, int[] codepoints)
     {

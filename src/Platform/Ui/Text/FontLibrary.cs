@@ -1,4 +1,5 @@
 using Quorvel.Platform.Diagnostics;
+using Quorvel.Platform.Ui.Drawing;
 
 namespace Quorvel.Platform.Ui.Text;
 
@@ -46,7 +47,37 @@ internal sealed class FontLibrary
         }
     }
 
+    internal static bool IsLoaded => bold is not null;
+
+    /// <summary>The faces, rasterised now if needed, without waiting for the atlas cache (its own worker calls this).</summary>
+    internal static (FontFace Regular, FontFace Bold) LoadNowAndGet()
+    {
+        LoadNow();
+        return (regular!, bold!);
+    }
+
+    /// <summary>Faces read from the atlas cache; ignored when the faces are already loaded.</summary>
+    internal static bool Install(FontFace regularFace, FontFace boldFace)
+    {
+        lock (gate)
+        {
+            if (bold is not null) return false;
+            regular = regularFace;
+            bold = boldFace;
+            return true;
+        }
+    }
+
     private static void EnsureLoaded()
+    {
+        if (bold is not null) return;
+        // A start-up read of the atlas cache may be about to bring the faces: rasterising them here too would be wasted.
+        AtlasCache.WaitForWarmUp();
+        LoadNow();
+    }
+
+    /// <summary>Rasterises the bundled faces unless they are loaded; the atlas cache's worker calls this directly.</summary>
+    internal static void LoadNow()
     {
         if (bold is not null) return;
         lock (gate)

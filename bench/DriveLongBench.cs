@@ -1,0 +1,104 @@
+using Quorvel.Game.Scenes;
+using Quorvel.Platform.Hosting;
+using Quorvel.Platform.Input;
+using Quorvel.Platform.Randomness;
+
+namespace Quorvel.Bench;
+
+/// <summary>
+/// Garbage and memory over a long busy run, headless: the real gameplay scene, two-way traffic, speed-up
+/// held and a weave across the lanes, 30 simulated minutes at 60 frames a second (a run that ends is
+/// started again, outside the count: a new scene is not part of driving). After the first minute it counts
+/// the bytes allocated and the gen-0 collections in the frames of the next 10 minutes (goal: none), and it
+/// compares resident memory after 30 minutes with that after 2 (goal: within 5 %).
+/// </summary>
+public static class DriveLongBench
+{
+    private const int FramesPerSecond = 60;
+    private const int WarmupFrames = 60 * FramesPerSecond;
+    private const int CountedFrames = 10 * 60 * FramesPerSecond;
+    private const int EarlyMemoryFrame = 2 * 60 * FramesPerSecond;
+    private const int TotalFrames = 30 * 60 * FramesPerSecond;
+    private const int WeaveFrames = 4 * FramesPerSecond;
+    private const double MemoryGrowthGoal = 0.05;
+
+    public static void Run()
+    {
+        GameStatics.Reset();
+        GameManager.SetGameMode(GameMode.TWO_WAY);
+        using var host = new HeadlessHost(new EngineOptions { Random = new SeededRandom(2024) }, 1f / FramesPerSecond);
+        var engine = host.Engine;
+        GameScenes.Register(engine);
+        engine.Scenes.LoadNow(GameScenes.Gameplay);
+        host.Input.HoldUiButton(GameplayUi.SpeedUpButtonName);
+
+        long allocated = 0, liveBefore = 0, liveAfter = 0;
+        int collections = 0, restarts = 0, counted = 0;
+        long earlyMemory = 0;
+        for (int frame = 0; frame < TotalFrames; frame++)
+        {
+            if (GameManager.Instance is { GameState: GameState.GameOver or GameState.Revive, StreetPathSize.Z: > 0 } && !engine.Scenes.IsLoading)
+            {
+                engine.Scenes.Load(GameScenes.Gameplay);
+                restarts++;
+            }
+            Weave(host.Input, frame);
+            bool count = frame >= WarmupFrames && counted < CountedFrames && !engine.Scenes.IsLoading && GameManager.Instance is { GameState: GameState.Playing };
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            int gen0 = GC.CollectionCount(0);
+            host.RunFrame();
+            if (count)
+            {
+                allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+                collections += GC.CollectionCount(0) - gen0;
+                counted++;
+            }
+            // Full collections around the counted frames (outside them) tell garbage from what stays alive:
+            // a pool that grows to meet a busier street allocates, but keeps what it allocates.
+            if (frame == WarmupFrames - 1) liveBefore = GC.GetTotalMemory(forceFullCollection: true);
+            if (count && counted == CountedFrames) liveAfter = GC.GetTotalMemory(forceFullCollection: true);
+            if (frame == EarlyMemoryFrame) earlyMemory = ResidentBytes();
+        }
+        long lateMemory = ResidentBytes();
+        double perFrame = allocated / (double)Math.Max(1, counted);
+        long kept = Math.Max(0, liveAfter - liveBefore);
+        double garbagePerFrame = Math.Max(0, allocated - kept) / (double)Math.Max(1, counted);
+        double growth = (lateMemory - earlyMemory) / (double)Math.Max(1, earlyMemory);
+        Console.WriteLine($"drive-long: {counted} counted frames of driving ({counted / (60.0 * FramesPerSecond):0.0} simulated minutes after the first), {restarts} restarts in 30 minutes");
+        Console.WriteLine($"  allocated {allocated} B in them ({perFrame:0.###} B per frame), of which {kept} B stayed alive (pools grown) and {Math.Max(0, allocated - kept)} B became garbage ({garbagePerFrame:0.###} B per frame)");
+        Console.WriteLine($"  gen-0 collections in them {collections}; all collections in the process (with the two full ones around the counted frames): gen 0 {GC.CollectionCount(0)}, gen 1 {GC.CollectionCount(1)}, gen 2 {GC.CollectionCount(2)}");
+        Console.WriteLine($"  resident memory {earlyMemory / 1048576.0:0.0} MiB after 2 minutes, {lateMemory / 1048576.0:0.0} MiB after 30 ({growth:+0.0%;-0.0%})");
+        Harness.CheckGoal("garbage per frame of driving", garbagePerFrame, 0, " B");
+        Harness.CheckGoal("gen-0 collections while driving", collections, 0, "");
+        Harness.CheckGoal("resident memory growth from 2 to 30 minutes", growth * 100, MemoryGrowthGoal * 100, " %");
+        GameStatics.Reset();
+    }
+
+    private static long ResidentBytes()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                if (!line.StartsWith("VmRSS:", StringComparison.Ordinal)) continue;
+                var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                return long.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture) * 1024;
+            }
+        }
+        catch (IOException)
+        {
+            // Not Linux: the working set is the nearest measure.
+        }
+        return Environment.WorkingSet;
+    }
+
+    /// <summary>Left for a spell, straight, right for a spell, straight: across every lane and back.</summary>
+    private static void Weave(ScriptedInput input, int frame)
+    {
+        int phase = frame / WeaveFrames % 4;
+        if (phase == 0) input.HoldKey(Key.A);
+        else input.ReleaseKey(Key.A);
+        if (phase == 2) input.HoldKey(Key.D);
+        else input.ReleaseKey(Key.D);
+    }
+}

@@ -1,0 +1,135 @@
+using System.Collections;
+using Quorvel.Platform.Hosting;
+using Quorvel.Platform.Objects;
+using Quorvel.Platform.Timing;
+
+namespace Quorvel.Platform.Tests.Timing;
+
+/// <summary>Ended routines are kept and carry later ones: starting routines in steady play allocates nothing.</summary>
+public sealed class RoutineReuseTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly List<string> log = new();
+    private readonly Runner runner;
+
+    public RoutineReuseTests()
+    {
+        runner = host.Engine.Add(new SceneObject("runner")).AddComponent<Runner>();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private RoutineScheduler Routines => host.Engine.Routines;
+
+    [Fact]
+    public void AHandleToAnEndedRoutineNeverReachesTheOneThatReusedIt()
+    {
+        var first = runner.StartRoutine(OneFrame("first"));
+        host.RunFrame();
+        Assert.False(first.IsRunning);
+        Assert.Equal(1, Routines.SpareCount);
+
+        var second = runner.StartRoutine(Forever("second"));
+        Assert.Equal(0, Routines.SpareCount);
+        first.Stop();
+        host.RunFrame();
+
+        Assert.True(second.IsRunning);
+        Assert.Equal(2, log.Count(l => l == "second"));
+    }
+
+    [Fact]
+    public void AStoppedRoutineIsReusedOnlyAfterItsWaitListLetGoOfIt()
+    {
+        var stopped = runner.StartRoutine(Forever("old"));
+        stopped.Stop();
+        // Still in the frame list: the next start must not take it, or that pass would run the newcomer twice.
+        Assert.Equal(0, Routines.SpareCount);
+        runner.StartRoutine(Forever("new"));
+        host.RunFrame();
+        Assert.Equal(1, Routines.SpareCount);
+        host.RunFrame();
+
+        Assert.Equal(new[] { "old", "new", "new", "new" }, log);
+    }
+
+    [Fact]
+    public void ARoutineThatStopsItselfAndStartsAnotherInTheSameStepKeepsBothApart()
+    {
+        RoutineHandle self = default;
+        self = runner.StartRoutine(StopsThenStarts(() => self));
+        host.RunFrames(2);
+
+        Assert.False(self.IsRunning);
+        Assert.Equal(new[] { "first", "stopping", "follower", "follower" }, log);
+        Assert.Equal(1, Routines.LiveCount);
+    }
+
+    [Fact]
+    public void StartingRoutinesInSteadyPlayAllocatesOnlyTheirIterators()
+    {
+        var body = new OneFrameBody();
+        for (int i = 0; i < 10; i++)
+        {
+            runner.StartRoutine(body.Restart());
+            host.RunFrame();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            runner.StartRoutine(body.Restart());
+            host.RunFrame();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private IEnumerator OneFrame(string name)
+    {
+        log.Add(name);
+        yield return null;
+    }
+
+    private IEnumerator Forever(string name)
+    {
+        while (true)
+        {
+            log.Add(name);
+            yield return null;
+        }
+    }
+
+    private IEnumerator StopsThenStarts(Func<RoutineHandle> self)
+    {
+        log.Add("first");
+        yield return null;
+        log.Add("stopping");
+        self().Stop();
+        runner.StartRoutine(Forever("follower"));
+        yield return null;
+        log.Add("never");
+    }
+
+    /// <summary>A routine body that can be started again once it has ended, as pooled game routines are.</summary>
+    private sealed class OneFrameBody : IEnumerator
+    {
+        private int step;
+
+        public object? Current => null;
+
+        public OneFrameBody Restart()
+        {
+            step = 0;
+            return this;
+        }
+
+        public bool MoveNext() => step++ == 0;
+
+        public void Reset() => step = 0;
+    }
+
+    private sealed class Runner : Component
+    {
+    }
+}
