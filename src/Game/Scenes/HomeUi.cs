@@ -15,6 +15,12 @@ namespace Quorvel.Game.Scenes;
 public static partial class HomeUi
 {
     public const string CanvasName = "HomeCanvas";
+
+    /// <summary>The bottom bar's line of hints for the keyboard and for the pad; the pointer layout shows none.</summary>
+    public const string KeysHint = "ENTER  play     ESC  back or quit     F11  full screen";
+
+    public const string PadHint = "D-PAD  move     A  press";
+
     public const string PlayButtonName = "PlayBtn";
     public const string SettingButtonName = "SettingBtn";
     public const string SettingBackButtonName = "SettingBackBtn";
@@ -119,7 +125,8 @@ public static partial class HomeUi
         var bar = root.CreateChild("BottomBar", Anchor.StretchBottom, new Vec2(0, -200), new Vec2(0, BottomBarHeight));
         bar.SceneObject.AddComponent(new Image { Color = UiPalette.Pill });
         menu.bottomBarRect = bar;
-        HomeWidgets.Text(bar, "Keys", Anchor.Center, Vec2.Zero, new Vec2(900, 24), "ENTER  play     ESC  back or quit     F11  full screen", 17, UiPalette.MutedText);
+        var keys = HomeWidgets.Text(bar, "Keys", Anchor.Center, Vec2.Zero, new Vec2(900, 24), KeysHint, 17, UiPalette.MutedText);
+        keys.SceneObject.AddComponent(new KeyPrompt { KeyText = KeysHint, PadGlyph = PadHint, Label = keys, SizeToText = false });
     }
 
     /// <summary>The big green button in the bottom middle; Enter plays too (from the home rows only).</summary>

@@ -20,6 +20,9 @@ public sealed class KeyPrompt : Component
     /// <summary>The pad button's glyph ("A", "LB", "Start"); null for no pad prompt.</summary>
     public string? PadGlyph { get; set; }
 
+    /// <summary>The panel this sits on is a cap that grows with its text (true by default); false for a line of hints that keeps its size.</summary>
+    public bool SizeToText { get; set; } = true;
+
     /// <summary>The label showing the text; the cap's graphics are hidden together with it.</summary>
     public Label? Label { get; set; }
 
@@ -103,7 +106,7 @@ public sealed class KeyPrompt : Component
         }
         var panel = GetComponent<Panel>();
         if (panel is null) return;
-        if (text is not null) panel.Size = new Vec2(CapWidth(text, panel.Size.Y), panel.Size.Y);
+        if (text is not null && SizeToText) panel.Size = new Vec2(CapWidth(text, panel.Size.Y), panel.Size.Y);
         if (Caption is null) return;
         float left = shown ? panel.AnchoredPosition.X + panel.Size.X + CaptionGap : CaptionStart;
         Caption.AnchoredPosition = new Vec2((left - CaptionEnd) / 2f, Caption.AnchoredPosition.Y);
