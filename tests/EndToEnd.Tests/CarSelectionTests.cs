@@ -46,7 +46,7 @@ public sealed class CarSelectionTests : IDisposable
         Directory.CreateDirectory(shots);
         var player = new XPlayer(XDisplay.Name) { FailureShot = Path.Combine(shots, "cars-failed.png"), GameOutput = () => run.Output };
 
-        player.FindWindow("Quorvel Drive");
+        player.FindWindow("Quorvel Drive", run.Id);
         // Home, then the cars button (second in the bottom row).
         player.WaitFor("the home menu's play button", IsHome, seconds: 90);
         player.Click(184, 590);

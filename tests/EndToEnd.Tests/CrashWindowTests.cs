@@ -64,7 +64,7 @@ public class CrashWindowTests
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed < TimeSpan.FromSeconds(90))
         {
-            string id = XdoTool("search", "--name", "Quorvel Drive").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+            string id = XdoTool("search", "--pid", $"{run.Id}", "--name", "Quorvel Drive").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
             if (id.Length > 0) return id;
             Thread.Sleep(250);
         }

@@ -27,7 +27,7 @@ public sealed class DeviceJourneyTests
         player.Key("Down");
         player.Key("Return");
         player.WaitFor("the choice of modes", IsModeChoice);
-        player.Key("Down");
+        // The ring moved on to the choice nearest where it was: one way.
         player.Key("Return");
         player.WaitFor("the run", IsRun, seconds: 60);
 
@@ -99,7 +99,7 @@ public sealed class DeviceJourneyTests
             FailureShot = Path.Combine(Path.GetTempPath(), $"quorvel-e2e-journey-{device}-failed.png"),
             GameOutput = () => run.Output,
         };
-        player.FindWindow("Quorvel Drive");
+        player.FindWindow("Quorvel Drive", run.Id);
         return player;
     }
 

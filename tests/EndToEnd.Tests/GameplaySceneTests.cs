@@ -31,8 +31,9 @@ public class GameplaySceneTests
         var shot = Screenshot("--view", view, "--mode", "two-way", "--windowed", "1280x720", "--frames", "90");
         var fog = ViewPalettes.ForView(viewIndex).Fog;
 
-        var sky = Pixels.MeanAround(shot, 0.5f, 0.03f);
-        Assert.True(Pixels.IsSky(sky), $"{view}: the top centre should be sky, was {sky}");
+        // Over the far street, below the in-run display's score panel: the city's towers leave only that gap.
+        var sky = Pixels.MeanAround(shot, 0.5f, 0.19f);
+        Assert.True(Pixels.IsSky(sky), $"{view}: the top of the picture should be sky, was {sky}");
         Assert.True(NearestSky(sky) == viewIndex, $"{view}: the sky {sky} looks like view {NearestSky(sky)}'s");
 
         float street = Share(shot, streetLeft.X0, streetLeft.X1, StreetY0, StreetY1, Pixels.IsRoad)
@@ -75,7 +76,7 @@ public class GameplaySceneTests
         for (int v = 0; v < ViewPalettes.ViewCount; v++)
         {
             var palette = ViewPalettes.ForView(v);
-            float d = Distance(sky, Rgba.Lerp(palette.SkyHorizon, palette.SkyTop, 0.7f));
+            float d = Distance(sky, Rgba.Lerp(palette.SkyHorizon, palette.SkyTop, 0.45f));
             if (d < bestDistance) (best, bestDistance) = (v, d);
         }
         return best;

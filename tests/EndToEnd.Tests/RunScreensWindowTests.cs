@@ -31,7 +31,8 @@ public partial class RunScreensWindowTests
         using var shots = new ShotFolder("run-screens");
         using var run = AppRun.Start(XDisplay.Name, "--scene", "Gameplay", "--mode", "one-way", "--windowed", $"{Width}x{Height}");
         Assert.True(X11Windows.ResizeWhenShown(XDisplay.Name, "Quorvel Drive", Width, Height, patience), $"the window never appeared:\n{run.Output}");
-        string window = Xdotool("search", "--name", "Quorvel Drive").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        // Its own window: another test's game may still be closing on the same display.
+        string window = Xdotool("search", "--pid", $"{run.Id}", "--name", "Quorvel Drive").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
         FocusWhenViewable(run, window);
 
         // First run: drive into the traffic; the crash offers a revive, which Esc skips.

@@ -15,9 +15,12 @@ public sealed class XPlayer(string display)
     private string window = "root";
 
     /// <summary>Waits for the game's window to be shown; from then on points are in its pixels and captures show only it.</summary>
-    public void FindWindow(string title)
+    /// <param name="pid">The game's process, so a window another test's game still shows is never taken for it.</param>
+    public void FindWindow(string title, int? pid = null)
     {
-        var info = Start("xdotool", "search", "--sync", "--onlyvisible", "--name", title);
+        var info = pid is { } p
+            ? Start("xdotool", "search", "--sync", "--onlyvisible", "--pid", $"{p}", "--name", title)
+            : Start("xdotool", "search", "--sync", "--onlyvisible", "--name", title);
         using var process = Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start");
         string ids = process.StandardOutput.ReadToEnd();
         Finish(process, "xdotool search " + title);
