@@ -51,8 +51,10 @@ public class CrashWindowTests
         var shot = CapturedImage.DecodePng(File.ReadAllBytes(shotPath));
         float fire = Share(shot, 0.05f, 0.95f, 0.05f, 0.9f, IsFlame);
         Assert.True(fire > 0.005f, $"the wreck and the car should be burning; only {fire:P2} of the picture is flame");
-        var sky = Pixels.MeanAround(shot, 0.04f, 0.03f);
-        Assert.True(Pixels.IsSky(sky), $"the sky should still show beside the smoke, was {sky}");
+        // Somewhere above the street, clear of the in-run display, the revive card and the game-over bars
+        // (whichever the run is showing by now), the sky still shows beside the smoke.
+        var skies = new[] { (0.3f, 0.08f), (0.04f, 0.2f), (0.96f, 0.2f), (0.04f, 0.03f) }.Select(p => Pixels.MeanAround(shot, p.Item1, p.Item2)).ToArray();
+        Assert.True(skies.Any(Pixels.IsSky), $"the sky should still show beside the smoke, was {string.Join(", ", skies)}");
         Directory.Delete(folder, recursive: true);
     }
 

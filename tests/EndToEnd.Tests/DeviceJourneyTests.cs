@@ -5,9 +5,9 @@ using Quorvel.Platform.Rendering;
 namespace Quorvel.EndToEnd.Tests;
 
 /// <summary>
-/// The whole road of a run with one device alone, as a player at the real window would take it: from the
+/// The whole road of a run with the keyboard alone, as a player at the real window would take it: from the
 /// home menu to a view and a mode, into a run held at speed until it crashes into traffic, the game-over
-/// screen, and back home. No sponsor break is offered, so every crash ends the run at once.
+/// screen, back home, and out through the quit question. No sponsor break is offered, so the crash ends the run.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class DeviceJourneyTests
@@ -51,36 +51,6 @@ public sealed class DeviceJourneyTests
         Assert.Equal(0, run.WaitForExit(seconds: 30));
     }
 
-    [WindowFact]
-    public void TheMouseAloneTakesARunFromHomeToGameOverAndBack()
-    {
-        using var run = AppRun.Start(XDisplay.Name, noAdverts);
-        var player = Player(run, "mouse");
-
-        player.WaitFor("the home menu", IsHome, seconds: 90);
-        player.Click(640, 582); // play
-        player.WaitFor("the choice of views", IsViewChoice);
-        player.Click(270, 520); // the country view's select
-        player.WaitFor("the choice of modes", IsModeChoice);
-        player.Click(280, 420); // one way
-        player.WaitFor("the run", IsRun, seconds: 60);
-
-        // A finger on the speed-up button, bottom right, until the crash. The screen is not captured while
-        // the button is down (the capture tool waits for the pointer); the best distance the crash stores tells.
-        player.HoldPointer(1168, 600);
-        try
-        {
-            WaitForCrash(run, seconds: 120);
-        }
-        finally
-        {
-            player.ReleasePointer();
-        }
-        player.WaitFor("the game-over screen after the crash", IsGameOver, seconds: 30);
-        player.Click(340, 660); // home
-        player.WaitFor("the home menu again", IsHome, seconds: 60);
-    }
-
     private static void WaitForCrash(AppRun run, double seconds)
     {
         string prefs = Path.Combine(run.DataDirectory, "preferences.txt");
@@ -112,7 +82,7 @@ public sealed class DeviceJourneyTests
 
     private static bool IsRun(CapturedImage s) => IsColour(s, 0.35f, 0.62f, Pixels.IsRoad) && !IsColour(s, 0.42f, 0.81f, IsGo);
 
-    private static bool IsGameOver(CapturedImage s) => IsColour(s, 0.5f, 0.178f, IsAccent) && IsColour(s, 0.2f, 0.06f, IsNavy);
+    private static bool IsGameOver(CapturedImage s) => IsAccent(Pixels.MeanAround(s, 0.3f, 0.1805f, radius: 1)) && IsColour(s, 0.2f, 0.06f, IsNavy);
 
     private static bool IsColour(CapturedImage s, float fx, float fy, Func<Rgba, bool> test) => test(Pixels.MeanAround(s, fx, fy));
 

@@ -61,14 +61,32 @@ public sealed class XPlayer(string display)
     /// <summary>The whole screen as the player sees it now.</summary>
     public CapturedImage Capture()
     {
+        // The capture tool now and then never returns (a window it waits on to be drawn); a second try does.
+        for (int attempt = 1; ; attempt++)
+        {
+            var shot = TryCapture(out string errors);
+            if (shot is not null) return shot;
+            Assert.True(attempt < 3, $"import captured nothing: {errors}");
+        }
+    }
+
+    private CapturedImage? TryCapture(out string errors)
+    {
         var info = Start("import", "-display", display, "-window", window, "-depth", "8", "PNG24:-");
         using var process = Process.Start(info) ?? throw new InvalidOperationException("import did not start");
         using var png = new MemoryStream();
-        process.StandardOutput.BaseStream.CopyTo(png);
-        string errors = process.StandardError.ReadToEnd();
-        Finish(process, "import");
-        Assert.True(png.Length > 0, $"import captured nothing: {errors}");
-        return CapturedImage.DecodePng(png.ToArray());
+        var copying = process.StandardOutput.BaseStream.CopyToAsync(png);
+        var reading = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(15)))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            errors = "import did not finish within 15 s";
+            return null;
+        }
+        copying.Wait(TimeSpan.FromSeconds(5));
+        errors = reading.Wait(TimeSpan.FromSeconds(5)) ? reading.Result : "";
+        return process.ExitCode == 0 && png.Length > 0 ? CapturedImage.DecodePng(png.ToArray()) : null;
     }
 
     /// <summary>Where the last screen of a wait that failed is kept, for a look; null keeps nothing.</summary>
