@@ -29,6 +29,7 @@ public partial class RunScreensWindowTests
     public void CrashSkipTheReviveSeeTheResultsAndRestartThroughTheLoadingScreen()
     {
         using var shots = new ShotFolder("run-screens");
+        WaitUntilNoGameWindow();
         using var run = AppRun.Start(XDisplay.Name, "--scene", "Gameplay", "--mode", "one-way", "--windowed", $"{Width}x{Height}");
         Assert.True(X11Windows.ResizeWhenShown(XDisplay.Name, "Quorvel Drive", Width, Height, patience), $"the window never appeared:\n{run.Output}");
         // Its own window: another test's game may still be closing on the same display.
@@ -175,6 +176,13 @@ public partial class RunScreensWindowTests
     }
 
     private static string Xdotool(params string[] args) => Run("xdotool", args);
+
+    /// <summary>An earlier test's game may still be closing on the shared display; its window must not be taken for this one's.</summary>
+    private static void WaitUntilNoGameWindow()
+    {
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (TryRun("xdotool", "search", "--name", "Quorvel Drive") && DateTime.UtcNow < until) Thread.Sleep(200);
+    }
 
     private static bool TryRun(string program, params string[] args)
     {
