@@ -78,11 +78,12 @@ public sealed class CarSelectionTests : IDisposable
         // Play, the country view, free ride: the run starts with the hatch behind the chase camera.
         // The panels sit lower while the advert banner shows, so the buttons are found on the screen.
         player.Key("Return");
-        var views = player.WaitFor("the view panel", s => Share(s, 0.05f, 0.35f, 0.66f, 0.86f, IsGo) > 0.02f);
-        var country = Centre(views, 0.05f, 0.35f, 0.66f, 0.86f, IsGo);
+        // Both panels slide in: a button is pressed once it stands still, not where it was a capture ago.
+        var country = player.WaitForSteadySpot("the view panel's first select button",
+            s => Share(s, 0.05f, 0.35f, 0.66f, 0.86f, IsGo) > 0.02f ? Centre(s, 0.05f, 0.35f, 0.66f, 0.86f, IsGo) : null);
         player.Click(country.X, country.Y);
-        var modes = player.WaitFor("the mode panel", s => Share(s, 0.05f, 0.35f, 0.66f, 0.86f, IsGo) < 0.005f && Share(s, 0.66f, 0.95f, 0.3f, 0.7f, IsReward) > 0.01f);
-        var freeRide = Centre(modes, 0.66f, 0.95f, 0.3f, 0.7f, IsReward);
+        var freeRide = player.WaitForSteadySpot("the mode panel's free-ride card",
+            s => Share(s, 0.05f, 0.35f, 0.66f, 0.86f, IsGo) < 0.005f && Share(s, 0.66f, 0.95f, 0.3f, 0.7f, IsReward) > 0.01f ? Centre(s, 0.66f, 0.95f, 0.3f, 0.7f, IsReward) : null);
         player.Click(freeRide.X, freeRide.Y);
         var drive = player.WaitFor("the run with the hatch in the lower middle", s => IsRun(s) && Share(s, 0.4f, 0.6f, 0.55f, 0.8f, IsGreen) > 0.03f);
         Save(drive, "cars-run.png");

@@ -112,6 +112,25 @@ public sealed class XPlayer(string display)
         }
     }
 
+    /// <summary>
+    /// Waits for a spot on the screen (a button found by its colour) to be seen and then to stay put over two
+    /// captures in a row: a panel still sliding in is not clicked where it was a moment ago.
+    /// </summary>
+    public (int X, int Y) WaitForSteadySpot(string what, Func<CapturedImage, (int X, int Y)?> locate, double seconds = 30)
+    {
+        (int X, int Y)? last = null;
+        (int X, int Y) steady = default;
+        WaitFor(what + ", standing still", shot =>
+        {
+            var spot = locate(shot);
+            bool still = spot is { } s && last is { } l && Math.Abs(s.X - l.X) <= 2 && Math.Abs(s.Y - l.Y) <= 2;
+            last = spot;
+            if (still) steady = spot!.Value;
+            return still;
+        }, seconds);
+        return steady;
+    }
+
     private static string Seconds(double s) => s.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
 
     private void Tool(params string[] args)
