@@ -31,6 +31,12 @@ public sealed partial class UiSystem
     /// <summary>The ring shows: the keyboard or the pad was used for the menus since the mouse last moved.</summary>
     public bool FocusVisible { get; private set; }
 
+    /// <summary>
+    /// Shows the ring (from the next focus update, on the button it was on or the nearest of the topmost
+    /// screen), for a screen whose own Enter handling found nothing to do but the player is plainly on the keys.
+    /// </summary>
+    public void ShowFocus() => FocusVisible = true;
+
     private static bool IsActivationKey(Key key) => key is Key.Enter or Key.Space;
 
     private bool FocusTakesKey(Button b, Key key) => FocusVisible && IsActivationKey(key) && !ReferenceEquals(b, focused);
