@@ -97,7 +97,7 @@ public static class Program
         });
         ConfigureServices(engine, arguments);
         var (width, height) = arguments.WindowSize ?? WindowPreferences.Load(engine.Prefs);
-        IInputSource input = new RaylibInputSource();
+        IInputSource input = new RaylibInputSource(log);
         AutopilotReport? autopilot = null;
         if (arguments.Autopilot)
         {

@@ -53,6 +53,8 @@ public static partial class GameplayUi
         var wallet = UiKit.Text(coins.SceneObject, CoinsTextName, Anchor.Stretch, new Vec2(30, 0), new Vec2(-80, -12), "0", 36, alignment: HorizontalAlignment.Left);
 
         var pause = UiKit.IconButton(gameplay, PauseButtonName, Anchor.TopRight, new Vec2(-HudMargin, TopRowY), 64, ImageShape.Pause, "Esc", UiPalette.Neutral.WithAlpha(0.9f), GamepadButton.Start);
+        // Esc and Start pause; the ring has no business on it while the player drives.
+        pause.Focusable = false;
         pause.Click += manager.PlayButtonSound;
         pause.Click += manager.PauseBtn;
 
