@@ -92,10 +92,12 @@ public static class Program
             CacheDirectory = folders.CacheDirectory,
             StateDirectory = folders.StateDirectory,
             RenderQuality = arguments.Quality,
+            // --fullscreen and --windowed choose for this run; without them the stored mode holds.
+            WindowMode = arguments.Fullscreen ? WindowMode.BorderlessFullscreen : arguments.WindowSize is null ? null : WindowMode.Windowed,
         });
         ConfigureServices(engine, arguments);
         var (width, height) = arguments.WindowSize ?? WindowPreferences.Load(engine.Prefs);
-        IInputSource input = new RaylibInputSource();
+        IInputSource input = new RaylibInputSource(log);
         AutopilotReport? autopilot = null;
         if (arguments.Autopilot)
         {

@@ -40,6 +40,21 @@ public class WindowStartTests
         Assert.Contains("trying again (2 of", ReadLog(run));
     }
 
+    [WindowFact]
+    public void ADriverWithoutOpenGl33EndsTheStartWithAMessage()
+    {
+        // Mesa's software driver told to offer less than the window needs, as an old graphics card does.
+        var oldDriver = new Dictionary<string, string> { ["MESA_GL_VERSION_OVERRIDE"] = "3.1" };
+        using var run = AppRun.StartWith(XDisplay.Name, oldDriver, "--frames", "5");
+
+        int exit = run.WaitForExit();
+
+        Assert.True(exit == 1, $"exit {exit}, output:\n{run.Output}");
+        Assert.Contains("cannot open the game window: the graphics driver cannot give the window OpenGL 3.3 (it offers OpenGL 3.1 at most)", run.Output);
+        Assert.Contains("cannot open the game window", ReadLog(run));
+        Assert.DoesNotContain("   at ", run.Output);
+    }
+
     private static string ReadLog(AppRun run)
     {
         string path = Path.Combine(run.DataDirectory, "log", "quorvel-drive.log");

@@ -1,4 +1,5 @@
 using Quorvel.Game.Content;
+using Quorvel.Game.Desktop;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Input;
 using Quorvel.Platform.Mathematics;
@@ -129,7 +130,8 @@ public static class CharacterUi
 
     private static void Icon(Panel parent, string name, Anchor anchor, Vec2 position, float size, ImageShape shape, Rgba color)
     {
-        parent.CreateChild(name, anchor, position, new Vec2(size, size)).SceneObject.AddComponent(new Image { Shape = shape, Color = color });
+        var image = parent.CreateChild(name, anchor, position, new Vec2(size, size)).SceneObject.AddComponent(new Image { Shape = shape, Color = color });
+        if (UiKit.IsCoin(shape, color)) ColourFollower.Coin(image);
     }
 
     private static void Bind(Button button, Key key, Key alternateKey, GamepadButton padButton, float stickThreshold)

@@ -37,8 +37,8 @@ public static partial class HomeUi
         menu.soundOffBtn = ui.TileButton(content, SoundOffButtonName, Anchor.BottomLeft, TileAt(1, false), ImageShape.SpeakerOff, "SOUND OFF", UiPalette.CardInset, menu.ToggleSound).SceneObject;
         menu.musicOnBtn = ui.TileButton(content, MusicOnButtonName, Anchor.BottomLeft, TileAt(2, false), ImageShape.MusicNote, "MUSIC ON", UiPalette.Neutral, menu.ToggleMusic).SceneObject;
         menu.musicOffBtn = ui.TileButton(content, MusicOffButtonName, Anchor.BottomLeft, TileAt(2, false), ImageShape.MusicOff, "MUSIC OFF", UiPalette.CardInset, menu.ToggleMusic).SceneObject;
-        menu.tiltModeBtn = ui.TileButton(content, TiltModeButtonName, Anchor.BottomLeft, TileAt(3, false), ImageShape.Restart, "TILT", UiPalette.Neutral, menu.TiltModeBtn).SceneObject;
-        menu.touchModeBtn = ui.TileButton(content, TouchModeButtonName, Anchor.BottomLeft, TileAt(3, false), ImageShape.ArrowRight, "BUTTONS", UiPalette.Neutral, menu.TouchModeBtn).SceneObject;
+        menu.tiltModeBtn = ui.TileButton(content, TiltModeButtonName, Anchor.BottomLeft, TileAt(3, false), ImageShape.Restart, OptionsMenu.StickText, UiPalette.Neutral, menu.TiltModeBtn).SceneObject;
+        menu.touchModeBtn = ui.TileButton(content, TouchModeButtonName, Anchor.BottomLeft, TileAt(3, false), ImageShape.ArrowRight, OptionsMenu.KeysText, UiPalette.Neutral, menu.TouchModeBtn).SceneObject;
 
         // The desktop's own cards, on the other side of the row.
         ui.TileButton(content, OptionsButtonName, Anchor.BottomRight, TileAt(0, true), ImageShape.Gear, "OPTIONS", UiPalette.Neutral, static () => OptionsMenu.Instance?.ShowOptions());

@@ -15,6 +15,18 @@ internal static class PlayerCarTemplate
 {
     public const string PlayerTag = "Player";
 
+    /// <summary>
+    /// How fast the steering input turns the heading with the keys or the on-screen turn buttons. Those walk the
+    /// input toward ±1 over a second, so a short tap turns the heading only a little and the heading then stays:
+    /// at the rule's default 1.2 a 0.15 s tap leaves the car drifting at 0.9 m/s (a lane in about 4 s). At this
+    /// rate the same tap drifts it 3.4 m, about one lane, in the second after it, a 0.1 s tap half as far and a
+    /// 0.2 s tap 1.7 lanes; a held key reaches the full heading in 0.4 s instead of 0.75 s.
+    /// </summary>
+    public const float KeysRotatingSpeed = 4.2f;
+
+    /// <summary>The stick and the mouse set the steering input directly; they keep the rule's gentler rate.</summary>
+    public const float TiltRotatingSpeed = 1.2f;
+
     public static SceneObject Build(Vec3 position)
     {
         var car = new SceneObject("PlayerCar", PlayerTag);
@@ -38,7 +50,9 @@ internal static class PlayerCarTemplate
         car.AddComponent<PlayerController>(p =>
         {
             p.SetSceneReferences(renderer, collider, body);
-            p.Tune(burnedColor: EffectTemplates.Soot);
+            // The control mode is chosen on the home menu and holds for the whole run.
+            float rotating = GameManager.ControlMode == ControlMode.TILT ? TiltRotatingSpeed : KeysRotatingSpeed;
+            p.Tune(rotatingSpeed: rotating, burnedColor: EffectTemplates.Soot);
         });
         return car;
     }

@@ -35,6 +35,19 @@ public sealed partial class WindowHost
 
     private bool CheckContext()
     {
+        // Asking the driver takes milliseconds; a throwaway context took a good part of the start.
+        var answer = DriverQuery.Ask(WindowLibrary.Display());
+        if (answer.Known)
+        {
+            if (answer.NoContext is null)
+            {
+                if (options.Multisampling && !answer.Multisampling) Engine.Log.Warning("the window cannot have multisampling (the graphics driver offers no 4x multisampled format); opening it without");
+                return options.Multisampling && answer.Multisampling;
+            }
+            WindowLibrary.Stop();
+            throw new InvalidOperationException($"the graphics driver cannot give the window OpenGL 3.3 ({answer.NoContext})");
+        }
+        // A driver that cannot be asked: a small throwaway window shows what it gives.
         if (options.Multisampling)
         {
             if (WindowLibrary.WhyNoContext(multisampling: true) is not { } noMultisampling) return true;

@@ -16,6 +16,9 @@ public sealed class InputState
     private Vec2 lastPolledPointer;
     private bool pointerHeld;
     private bool previousPointerHeld;
+    private bool pointerPressSeen;
+    private bool pointerReleaseSeen;
+    private bool carriedPointerPress;
     private float wheelMove;
 
     /// <summary>A stick or trigger pushed out past this (from inside it) counts as using the pad.</summary>
@@ -110,6 +113,19 @@ public sealed class InputState
         pointerHeld = held;
     }
 
+    /// <summary>
+    /// A source reports that the pointer's button went down during the frame, whether or not it is still
+    /// down. A click let go again before the poll then still reads as held for this one frame and released
+    /// in the next, like a tapped key, so the button under it gets its down, up and click.
+    /// </summary>
+    public void MarkPointerPressed() => pointerPressSeen = true;
+
+    /// <summary>
+    /// A source reports that the pointer's button went up during the frame. Let go and pressed again before
+    /// the poll, it reads as released in this frame and pressed in the next, so neither click is lost.
+    /// </summary>
+    public void MarkPointerReleased() => pointerReleaseSeen = true;
+
     /// <summary>Phase 1, before the source polls: this frame's held states become last frame's.</summary>
     internal void BeginFrame()
     {
@@ -124,6 +140,7 @@ public sealed class InputState
 
     internal void EndPoll()
     {
+        ResolvePointerEvents();
         bool key = false, pad = false;
         for (int i = 0; i < keys.Length && !key; i++) key = tappedKeys[i] || (keys[i] && !previousKeys[i]);
         for (int i = 0; i < buttons.Length && !pad; i++) pad = buttons[i] && !previousButtons[i];
@@ -141,6 +158,30 @@ public sealed class InputState
         LastDevice = device;
     }
 
+    /// <summary>Turns presses and releases the held states missed into one frame each of the state they lost.</summary>
+    private void ResolvePointerEvents()
+    {
+        bool press = pointerPressSeen || carriedPointerPress;
+        carriedPointerPress = false;
+        if (press && !previousPointerHeld && !pointerHeld)
+        {
+            pointerHeld = true;
+        }
+        else if (pointerReleaseSeen && previousPointerHeld && pointerHeld)
+        {
+            pointerHeld = false;
+            // Down again by now; should it be let go before the next poll, this press must still count there.
+            carriedPointerPress = true;
+        }
+        else if (press && previousPointerHeld && !pointerHeld)
+        {
+            // Let go, clicked again, let go: the release shows now, the second click in the next frame.
+            carriedPointerPress = true;
+        }
+        pointerPressSeen = false;
+        pointerReleaseSeen = false;
+    }
+
     /// <summary>Drops everything held, for example when the window loses focus.</summary>
     public void ReleaseAll()
     {
@@ -149,6 +190,9 @@ public sealed class InputState
         Array.Clear(buttons);
         Array.Clear(axes);
         pointerHeld = false;
+        pointerPressSeen = false;
+        pointerReleaseSeen = false;
+        carriedPointerPress = false;
         wheelMove = 0f;
         Tilt = 0;
     }

@@ -1,3 +1,4 @@
+using Quorvel.Platform.Diagnostics;
 using Raylib_cs;
 using RlAxis = Raylib_cs.GamepadAxis;
 using RlButton = Raylib_cs.GamepadButton;
@@ -36,11 +37,18 @@ public sealed class RaylibInputSource : IInputSource
     /// </summary>
     public float MouseTiltDeadZone { get; set; } = 0.08f;
 
+    private readonly Log? log;
+    private bool clickWatchMissing;
+
+    /// <param name="log">Where to say once that short clicks cannot be seen (an unexpected build of the native library).</param>
+    public RaylibInputSource(Log? log = null) => this.log = log;
+
     public int Gamepad { get; set; }
 
     public void Poll(InputState state)
     {
         if (!Raylib.IsWindowReady()) return;
+        WatchClicks();
         for (int k = 1; k < keyMap.Length; k++) state.SetKey((Key)k, Raylib.IsKeyDown(keyMap[k]));
         // The numpad's Enter is Enter to the game.
         if (Raylib.IsKeyDown(KeyboardKey.KpEnter)) state.SetKey(Key.Enter, true);
@@ -75,13 +83,23 @@ public sealed class RaylibInputSource : IInputSource
         float sx = Raylib.GetScreenWidth() > 0 ? Raylib.GetRenderWidth() / (float)Raylib.GetScreenWidth() : 1f;
         float sy = Raylib.GetScreenHeight() > 0 ? Raylib.GetRenderHeight() / (float)Raylib.GetScreenHeight() : 1f;
         var scale = new Vec2(sx, sy);
+        var (pressed, released) = MouseButtonEvents.Take();
         if (Raylib.GetTouchPointCount() > 0)
         {
             state.SetPointer(Raylib.GetTouchPosition(0) * scale, true);
             return;
         }
         state.SetPointer(Raylib.GetMousePosition() * scale, Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (pressed) state.MarkPointerPressed();
+        if (released) state.MarkPointerReleased();
         state.WheelMove = Raylib.GetMouseWheelMove();
+    }
+
+    private void WatchClicks()
+    {
+        if (MouseButtonEvents.Watch() || clickWatchMissing) return;
+        clickWatchMissing = true;
+        log?.Warning($"mouse clicks shorter than a frame cannot be seen ({MouseButtonEvents.Unavailable ?? "the window has no handle"}); the button is read once a frame");
     }
 
     private void PollGamepad(InputState state, bool pad)

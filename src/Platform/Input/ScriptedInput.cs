@@ -13,6 +13,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly float[] axes = new float[(int)GamepadAxis.Count];
     private Vec2 pointer;
     private bool pointerHeld;
+    private bool clickPending;
     private float wheel;
 
     public bool GamepadAvailable { get; set; }
@@ -43,6 +44,13 @@ public sealed class ScriptedInput : IInputSource
 
     public void ReleasePointer() => pointerHeld = false;
 
+    /// <summary>Presses and lets go of the pointer at a window position between two polls, as a click shorter than a frame does.</summary>
+    public void ClickPointer(Vec2 position)
+    {
+        pointer = position;
+        clickPending = true;
+    }
+
     /// <summary>Rolls the mouse wheel by this many notches (positive up) in the next polled frame only.</summary>
     public void RollWheel(float notches) => wheel += notches;
 
@@ -59,6 +67,7 @@ public sealed class ScriptedInput : IInputSource
         uiButtons.Clear();
         Array.Clear(axes);
         pointerHeld = false;
+        clickPending = false;
         wheel = 0f;
         Tilt = 0;
     }
@@ -73,6 +82,12 @@ public sealed class ScriptedInput : IInputSource
         state.GamepadAvailable = GamepadAvailable;
         state.Tilt = Math.Clamp(Tilt, -1f, 1f);
         state.SetPointer(pointer, pointerHeld);
+        if (clickPending)
+        {
+            state.MarkPointerPressed();
+            state.MarkPointerReleased();
+            clickPending = false;
+        }
         state.WheelMove = wheel;
         wheel = 0f;
         state.ScriptedButtonHolds.Clear();

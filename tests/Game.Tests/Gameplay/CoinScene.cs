@@ -1,6 +1,5 @@
 using Quorvel.Game.Scenes;
 using Quorvel.Game.Tests.Services;
-using Quorvel.Game.Tests.Support;
 using Quorvel.Platform.Diagnostics;
 using Quorvel.Platform.Audio;
 using Quorvel.Platform.Hosting;

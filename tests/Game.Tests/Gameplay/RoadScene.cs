@@ -1,5 +1,4 @@
 using Quorvel.Game.Scenes;
-using Quorvel.Game.Tests.Support;
 using Quorvel.Platform.Diagnostics;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Mathematics;

@@ -1,4 +1,3 @@
-using Quorvel.Game.Tests.Support;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Objects;
 

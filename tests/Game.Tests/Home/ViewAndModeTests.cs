@@ -1,3 +1,4 @@
+using Quorvel.Platform.Input;
 using Quorvel.Game.Scenes;
 using QuorvelGames;
 
@@ -127,6 +128,32 @@ public sealed class ViewAndModeTests
         Assert.Equal(GameMode.TWO_WAY, GameManager.GameMode);
         Assert.Equal(0, GameManager.ChosenEnvironmentIndex);
         Assert.Null(HomeUIManager.Instance);
+    }
+
+    [Fact]
+    public void EnterAloneGoesFromTheHomeRowsThroughTheFirstViewAndModeIntoARun()
+    {
+        using var run = new HomeRun().Settle();
+        var ui = run.Engine.Ui;
+
+        run.Tap(Key.Enter);
+        run.Host.RunSeconds(1.1);
+        Assert.False(HomeRun.Menu.isViewTypeHidden);
+        Assert.False(ui.FocusVisible);
+
+        // The first Enter on the views only shows where the ring stands; the next one chooses.
+        run.Tap(Key.Enter);
+        Assert.True(ui.FocusVisible);
+        Assert.Equal(HomeUi.ViewButtonNames[0], ui.FocusedButton?.SceneObject.Name);
+        Assert.True(HomeRun.Menu.isGameModeHidden);
+        run.Tap(Key.Enter);
+        run.Host.RunSeconds(1.1);
+        Assert.False(HomeRun.Menu.isGameModeHidden);
+
+        Assert.Equal(HomeUi.ModeButtonNames[0], ui.FocusedButton?.SceneObject.Name);
+        run.Tap(Key.Enter);
+        run.Host.RunUntil(() => GameManager.Instance is { GameState: GameState.Playing }, 200, "the run to start");
+        Assert.Equal(GameMode.ONE_WAY, GameManager.GameMode);
     }
 
     [Fact]

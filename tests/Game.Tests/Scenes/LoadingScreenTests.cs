@@ -1,6 +1,5 @@
 using System.Collections;
 using Quorvel.Game.Scenes;
-using Quorvel.Game.Tests.Support;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Objects;
 using Quorvel.Platform.Ui;

@@ -2,7 +2,6 @@ using Quorvel.Platform.Audio;
 using Quorvel.Platform.Diagnostics;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Objects;
-using Quorvel.Platform.Tests.Support;
 
 namespace Quorvel.Platform.Tests.Audio;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Objects;
 using Quorvel.Platform.Physics;
-using Quorvel.Platform.Tests.Support;
 
 namespace Quorvel.Platform.Tests.Physics;
 

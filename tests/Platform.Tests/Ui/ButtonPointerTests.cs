@@ -26,6 +26,23 @@ public class ButtonPointerTests
     }
 
     [Fact]
+    public void AClickShorterThanAFrameIsOneDownUpClick()
+    {
+        using var scene = new UiScene();
+        var b = scene.AddButton("Play", Anchor.Center, Vec2.Zero, new Vec2(200, 80));
+        var other = scene.AddButton("Quit", Anchor.TopLeft, new Vec2(20, -20), new Vec2(100, 60));
+
+        // Pressed and let go between two polls: the button is never seen held by the source.
+        scene.Input.ClickPointer(b.Center);
+        scene.Host.RunFrame();
+        Assert.Equal("down", b.Joined);
+        scene.Host.RunFrames(3);
+
+        Assert.Equal("down up click", b.Joined);
+        Assert.Empty(other.Events);
+    }
+
+    [Fact]
     public void SlidingOffBeforeLettingGoStillEndsTheHoldButIsNoClick()
     {
         using var scene = new UiScene();

@@ -1,6 +1,5 @@
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Input;
-using Quorvel.Platform.Tests.Support;
 using Quorvel.Platform.Ui;
 
 namespace Quorvel.Platform.Tests.Ui;

@@ -42,7 +42,7 @@ public sealed partial class HomeUIManager
         else if (input.WasKeyPressed(Key.Enter) && !Engine.Ui.FocusVisible) GoOn();
     }
 
-    /// <summary>Enter: closes a finished reward, or plays from the home rows.</summary>
+    /// <summary>Enter: closes a finished reward, plays from the home rows, or shows the ring on the views and modes.</summary>
     private void GoOn()
     {
         if (rewardUI.ActiveSelf)
@@ -52,6 +52,12 @@ public sealed partial class HomeUIManager
         else if (OnHomeRows() && !SettingsOut())
         {
             PlayBtn();
+        }
+        else if (!isViewTypeHidden || !isGameModeHidden)
+        {
+            // Nothing is focused yet on the views or modes (the ring was hidden by the mouse, or never shown):
+            // Enter brings the ring up on the first card, and the next Enter chooses it.
+            Engine.Ui.ShowFocus();
         }
     }
 

@@ -18,6 +18,9 @@ internal static unsafe partial class WindowLibrary
         "glfwDefaultWindowHints", "glfwWindowHint", "glfwCreateWindow", "glfwDestroyWindow", "glfwPostEmptyEvent",
     ];
 
+    // Only asked for: a build without it still starts, and checks the driver with a throwaway context.
+    private const string DisplayOfLibrary = "glfwGetX11Display";
+
     private const int Visible = 0x00020004, Focused = 0x00020001, FocusOnShow = 0x0002000C, Samples = 0x0002100D;
     private const int ContextVersionMajor = 0x00022002, ContextVersionMinor = 0x00022003, OpenGlProfile = 0x00022008, CoreProfile = 0x00032001;
     private static readonly Lazy<Functions?> functions = new(Resolve);
@@ -35,6 +38,18 @@ internal static unsafe partial class WindowLibrary
         if (f is null) return null;
         f.GetError(null);
         return f.Init() != 0 ? null : LastError(f, "the window library did not start");
+    }
+
+    /// <summary>After <see cref="Start"/>: the library's connection to the X display, or zero when it cannot say.</summary>
+    public static IntPtr Display()
+    {
+        var f = functions.Value;
+        if (f is null || f.X11Display == null) return IntPtr.Zero;
+        f.GetError(null);
+        IntPtr display = f.X11Display();
+        // Not on X (Wayland): the library reports an error and no display.
+        f.GetError(null);
+        return display;
     }
 
     /// <summary>
@@ -81,7 +96,7 @@ internal static unsafe partial class WindowLibrary
             DlInfo info;
             if (DlAddr(exported, &info) == 0 || info.FileName == IntPtr.Zero) return Fail("raylib's native library has no file name");
             string path = Marshal.PtrToStringUTF8(info.FileName)!;
-            var symbols = ElfSymbols.Find(path, names);
+            var symbols = ElfSymbols.Find(path, [.. names, DisplayOfLibrary]);
             foreach (var name in names)
             {
                 if (!symbols.ContainsKey(name)) return Fail($"{path} does not list {name}");
@@ -99,6 +114,7 @@ internal static unsafe partial class WindowLibrary
                 CreateWindowRaw = (delegate* unmanaged<int, int, byte*, IntPtr, IntPtr, IntPtr>)Address("glfwCreateWindow"),
                 DestroyWindow = (delegate* unmanaged<IntPtr, void>)Address("glfwDestroyWindow"),
                 PostEmptyEvent = (delegate* unmanaged<void>)Address("glfwPostEmptyEvent"),
+                X11Display = symbols.ContainsKey(DisplayOfLibrary) ? (delegate* unmanaged<IntPtr>)Address(DisplayOfLibrary) : null,
             };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
@@ -139,6 +155,8 @@ internal static unsafe partial class WindowLibrary
         public required delegate* unmanaged<IntPtr, void> DestroyWindow { get; init; }
 
         public required delegate* unmanaged<void> PostEmptyEvent { get; init; }
+
+        public delegate* unmanaged<IntPtr> X11Display { get; init; }
 
         public IntPtr CreateWindow(int width, int height, string title)
         {

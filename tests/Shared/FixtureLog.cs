@@ -1,6 +1,6 @@
 using Quorvel.Platform.Diagnostics;
 
-namespace Quorvel.Platform.Tests.Support;
+namespace Quorvel.Tests.Support;
 
 /// <summary>
 /// The log of a headless fixture: it keeps every line, and on tear-down fails the test for an error
