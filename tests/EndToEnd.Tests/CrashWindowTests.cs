@@ -30,8 +30,9 @@ public class CrashWindowTests
         // No sponsor break: the crash ends the run, so no revive card comes down over the wreck.
         using var run = AppRun.Start(XDisplay.Name, "--mode", "one-way", "--no-sponsor-breaks", "--windowed", "1280x720");
         var player = new XPlayer(XDisplay.Name) { FailureShot = shots.File("failed"), GameOutput = () => run.Output };
-        player.FindWindow("Quorvel Drive", run.Id);
+        // The focus first: it waits as long as a slow start takes for the window to be shown.
         CrashDriving.FocusGameWindow(run);
+        player.FindWindow("Quorvel Drive", run.Id);
         CrashDriving.WaitForLine(run, CrashDriving.RunDisplayReady);
 
         // The death stores the best distance at once (the file follows within the frame); from then on every

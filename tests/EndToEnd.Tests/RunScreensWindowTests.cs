@@ -41,8 +41,9 @@ public partial class RunScreensWindowTests
         using var run = AppRun.Start(XDisplay.Name, "--scene", "Gameplay", "--mode", "two-way", "--no-ads", "--windowed", $"{Width}x{Height}");
         Assert.True(X11Windows.ResizeWhenShown(XDisplay.Name, "Quorvel Drive", Width, Height, patience), $"the window never appeared:\n{run.Output}");
         var player = new XPlayer(XDisplay.Name) { FailureShot = shots.File("failed"), GameOutput = () => run.Output };
-        player.FindWindow("Quorvel Drive", run.Id);
+        // The focus first: it waits as long as a slow start takes for the window to be shown.
         CrashDriving.FocusGameWindow(run);
+        player.FindWindow("Quorvel Drive", run.Id);
         CrashDriving.WaitForLine(run, CrashDriving.RunDisplayReady, 1);
 
         // First run: into the traffic; the crash offers a revive, which Esc skips.
@@ -58,7 +59,8 @@ public partial class RunScreensWindowTests
         using (var prefs = new PreferenceStore(Path.Combine(run.DataDirectory, PreferenceStore.FileName)))
         {
             Assert.Equal(first.Best, prefs.GetInt(ScoreManager.BESTSCORE));
-            Assert.Equal(first.BestDistance, prefs.GetFloat(GameManager.BEST_DISTANCE_PPK), 0);
+            // The screen and the log show a tenth of a metre; the store keeps the float.
+            Assert.Equal(first.BestDistance, prefs.GetFloat(GameManager.BEST_DISTANCE_PPK), 0.051);
             Assert.Equal(first.Wallet, prefs.GetInt(CoinManager.PPK_COINS));
         }
 
