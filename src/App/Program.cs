@@ -92,6 +92,7 @@ public static class Program
             CacheDirectory = folders.CacheDirectory,
             StateDirectory = folders.StateDirectory,
             RenderQuality = arguments.Quality,
+            CollectGarbageOnSceneLoad = true,
         });
         ConfigureServices(engine, arguments);
         var (width, height) = arguments.WindowSize ?? WindowPreferences.Load(engine.Prefs);
