@@ -1,6 +1,7 @@
 using Quorvel.App.Autopilot;
 using Quorvel.App.Demo;
 using Quorvel.App.Journey;
+using Quorvel.App.PadScript;
 using Quorvel.Game.Content.Audio;
 using Quorvel.Game.Scenes;
 using Quorvel.Platform.Diagnostics;
@@ -98,6 +99,7 @@ public static class Program
         ConfigureServices(engine, arguments);
         var (width, height) = arguments.WindowSize ?? WindowPreferences.Load(engine.Prefs);
         IInputSource input = new RaylibInputSource(log);
+        if (arguments.PadScript is { } padScript) input = new PadScriptInput(input, padScript, log);
         AutopilotReport? autopilot = null;
         if (arguments.Autopilot)
         {
