@@ -7,39 +7,50 @@ namespace Quorvel.Game.Desktop;
 
 /// <summary>
 /// The home menu's Options and Statistics cards, each on a modal canvas of its own (nothing under it takes
-/// input while it shows). Every change is stored at once and put into effect (<see cref="DesktopOptions"/>);
-/// the statistics are read from the store each time their card opens.
+/// input while it shows). The options are on four pages (display, audio, accessibility, controls) chosen by
+/// tabs; every change is stored at once and put into effect (<see cref="DesktopOptions"/>, the engine's
+/// display settings, the key bindings). The statistics are read from the store each time their card opens.
 /// </summary>
-public sealed class OptionsMenu : Component
+public sealed partial class OptionsMenu : Component
 {
     public const string OptionsCanvasName = "OptionsCanvas";
     public const string StatisticsCanvasName = "StatisticsCanvas";
+    public const string CaptureCanvasName = "KeyCaptureCanvas";
+
+    public const int DisplayPage = 0;
+    public const int AudioPage = 1;
+    public const int AccessibilityPage = 2;
+    public const int ControlsPage = 3;
 
     private const int VolumeStep = 10;
     private const int ScaleStep = 10;
 
+    /// <summary>Room kept between a card and the window's edges when the card is shrunk to fit.</summary>
+    private const float FitMargin = 16f;
+
     // Set by the scene.
     internal SceneObject optionsCanvas = null!;
     internal SceneObject statisticsCanvas = null!;
-    internal Label effectsValue = null!;
-    internal Label musicValue = null!;
-    internal Label scaleValue = null!;
-    internal Label reducedMotionValue = null!;
-    internal Label latchedValue = null!;
-    internal Label[] statValues = [];
-    internal Label[] modeValues = [];
-    internal Image[] bars = [];
-    internal Label chartCaption = null!;
-    internal float chartHeight = 140f;
+    internal Panel optionsCard = null!;
+    internal Panel statisticsCard = null!;
+    internal SceneObject[] pages = [];
+    internal Button[] tabs = [];
+    internal Label[] tabCaptions = [];
+
+    private int page;
 
     /// <summary>The menus of the open home scene, if it has them.</summary>
     public static OptionsMenu? Instance { get; private set; }
+
+    /// <summary>The options page on show (<see cref="DisplayPage"/> … <see cref="ControlsPage"/>).</summary>
+    public int Page => page;
 
     internal static void ResetStatics() => Instance = null;
 
     public void ShowOptions()
     {
         RefreshOptions();
+        ShowPage(page);
         optionsCanvas.SetActive(true);
     }
 
@@ -51,26 +62,17 @@ public sealed class OptionsMenu : Component
 
     public void CloseBtn()
     {
-        SoundManager.Instance?.PlaySound(SoundManager.Instance.button, true, 1f);
+        PlayButtonSound();
+        EndCapture();
         optionsCanvas.SetActive(false);
         statisticsCanvas.SetActive(false);
     }
 
-    public void EffectsDownBtn() => Step(DesktopOptions.EFFECTS_VOLUME_PPK, DesktopOptions.EffectsVolume(Engine.Prefs) - VolumeStep);
-
-    public void EffectsUpBtn() => Step(DesktopOptions.EFFECTS_VOLUME_PPK, DesktopOptions.EffectsVolume(Engine.Prefs) + VolumeStep);
-
-    public void MusicDownBtn() => Step(DesktopOptions.MUSIC_VOLUME_PPK, DesktopOptions.MusicVolume(Engine.Prefs) - VolumeStep);
-
-    public void MusicUpBtn() => Step(DesktopOptions.MUSIC_VOLUME_PPK, DesktopOptions.MusicVolume(Engine.Prefs) + VolumeStep);
-
-    public void ScaleDownBtn() => Step(DesktopOptions.UI_SCALE_PPK, DesktopOptions.UiScale(Engine.Prefs) - ScaleStep);
-
-    public void ScaleUpBtn() => Step(DesktopOptions.UI_SCALE_PPK, DesktopOptions.UiScale(Engine.Prefs) + ScaleStep);
-
-    public void ReducedMotionBtn() => Step(SpeedFeel.REDUCED_MOTION_PPK, DesktopOptions.ReducedMotion(Engine.Prefs) ? 0 : 1);
-
-    public void LatchedSpeedUpBtn() => Step(DesktopOptions.LATCHED_SPEED_UP_PPK, DesktopOptions.LatchedSpeedUp(Engine.Prefs) ? 0 : 1);
+    public void TabBtn(int index)
+    {
+        PlayButtonSound();
+        ShowPage(index);
+    }
 
     protected override void Awake() => Instance = this;
 
@@ -83,74 +85,55 @@ public sealed class OptionsMenu : Component
     {
         optionsCanvas.SetActive(false);
         statisticsCanvas.SetActive(false);
+        captureCanvas.SetActive(false);
     }
 
-    private void Step(string key, int value)
+    protected override void Update()
     {
-        SoundManager.Instance?.PlaySound(SoundManager.Instance.button, true, 1f);
-        Engine.Prefs.SetInt(key, value);
-        // Read back through the clamps, so the store never keeps a value out of range.
-        if (key == DesktopOptions.EFFECTS_VOLUME_PPK) Engine.Prefs.SetInt(key, DesktopOptions.EffectsVolume(Engine.Prefs));
-        else if (key == DesktopOptions.MUSIC_VOLUME_PPK) Engine.Prefs.SetInt(key, DesktopOptions.MusicVolume(Engine.Prefs));
-        else if (key == DesktopOptions.UI_SCALE_PPK) Engine.Prefs.SetInt(key, DesktopOptions.UiScale(Engine.Prefs));
-        DesktopOptions.Apply(Engine);
-        RefreshOptions();
+        if (optionsCanvas.ActiveSelf)
+        {
+            FitToWindow(optionsCard, optionsCanvas);
+            // F11 switches the window mode behind the card; the row follows.
+            if (shownWindowMode != Engine.Display.WindowMode) RefreshDisplay();
+            UpdateCapture();
+        }
+        if (statisticsCanvas.ActiveSelf) FitToWindow(statisticsCard, statisticsCanvas);
     }
+
+    private void ShowPage(int index)
+    {
+        page = Math.Clamp(index, 0, Math.Max(0, pages.Length - 1));
+        for (int i = 0; i < pages.Length; i++)
+        {
+            bool on = i == page;
+            pages[i].SetActive(on);
+            if (tabs[i].Target is { } face) face.Color = on ? Content.UiPalette.Accent : Content.UiPalette.Neutral;
+            tabCaptions[i].Color = on ? Content.UiPalette.Ink : Content.UiPalette.Text;
+        }
+    }
+
+    /// <summary>A large screen size on a small window would push the card past the edges: it shrinks to fit instead.</summary>
+    private static void FitToWindow(Panel card, SceneObject canvasObject)
+    {
+        var canvas = canvasObject.GetComponent<Canvas>();
+        if (canvas is null) return;
+        var room = canvas.Size;
+        float fit = MathF.Min(1f, MathF.Min((room.X - (2 * FitMargin)) / card.Size.X, (room.Y - (2 * FitMargin)) / card.Size.Y));
+        fit = MathF.Max(fit, 0.3f);
+        if (card.LocalScaleXY.X != fit) card.LocalScaleXY = new Vec2(fit, fit);
+    }
+
+    private void PlayButtonSound() => SoundManager.Instance?.PlaySound(SoundManager.Instance.button, true, 1f);
 
     private void RefreshOptions()
     {
-        var prefs = Engine.Prefs;
-        effectsValue.Text = Percent(DesktopOptions.EffectsVolume(prefs));
-        musicValue.Text = Percent(DesktopOptions.MusicVolume(prefs));
-        scaleValue.Text = Percent(DesktopOptions.UiScale(prefs));
-        reducedMotionValue.Text = DesktopOptions.ReducedMotion(prefs) ? "ON" : "OFF";
-        latchedValue.Text = DesktopOptions.LatchedSpeedUp(prefs) ? "ON" : "OFF";
-    }
-
-    private void RefreshStatistics()
-    {
-        var stats = new LifetimeStatistics(Engine.Prefs);
-        string[] values =
-        {
-            Whole(stats.Runs),
-            Kilometres(stats.Distance),
-            Whole(stats.Coins),
-            Duration(stats.Seconds),
-            Whole(stats.NearMisses),
-        };
-        for (int i = 0; i < statValues.Length && i < values.Length; i++) statValues[i].Text = values[i];
-        var modes = new[] { GameMode.ONE_WAY, GameMode.TWO_WAY, GameMode.FREE_RIDE };
-        for (int i = 0; i < modeValues.Length && i < modes.Length; i++)
-        {
-            modeValues[i].Text = $"{Whole(stats.BestScore(modes[i]))}  ·  {Kilometres(stats.BestDistance(modes[i]))}";
-        }
-
-        var recent = stats.RecentScores();
-        int top = 1;
-        foreach (int s in recent) top = Math.Max(top, s);
-        for (int i = 0; i < bars.Length; i++)
-        {
-            // The newest run is the rightmost bar.
-            int index = recent.Count - bars.Length + i;
-            var panel = bars[i].SceneObject.GetComponent<Panel>()!;
-            bool has = index >= 0;
-            bars[i].SceneObject.SetActive(has);
-            if (!has) continue;
-            float h = MathF.Max(4f, chartHeight * recent[index] / top);
-            panel.Size = new Vec2(panel.Size.X, h);
-        }
-        chartCaption.Text = recent.Count == 0 ? "NO RUNS YET" : $"LAST {recent.Count} RUNS  ·  BEST {Whole(top)}";
+        RefreshDisplay();
+        RefreshAudio();
+        RefreshAccessibility();
+        RefreshControls();
     }
 
     internal static string Percent(int value) => value.ToString(CultureInfo.InvariantCulture) + " %";
 
-    private static string Whole(int value) => value.ToString("N0", CultureInfo.InvariantCulture);
-
-    internal static string Kilometres(float metres) => (metres / 1000f).ToString("0.00", CultureInfo.InvariantCulture) + " KM";
-
-    internal static string Duration(float seconds)
-    {
-        var t = TimeSpan.FromSeconds(Math.Max(0, Math.Round(seconds)));
-        return ((int)t.TotalHours).ToString(CultureInfo.InvariantCulture) + t.ToString(@"\:mm\:ss", CultureInfo.InvariantCulture);
-    }
+    internal static string OnOff(bool on) => on ? "ON" : "OFF";
 }

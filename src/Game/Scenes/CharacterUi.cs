@@ -1,4 +1,5 @@
 using Quorvel.Game.Content;
+using Quorvel.Game.Desktop;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Input;
 using Quorvel.Platform.Mathematics;
@@ -30,6 +31,8 @@ public static class CharacterUi
     public static void Build(Engine engine, CharacterScroller scroller)
     {
         var canvas = Canvas.Create(CanvasName);
+        // The title, the wallet and the arrows share the top edge: a larger screen size would stack them.
+        canvas.MinimumSize = new Vec2(1260, 640);
         var root = canvas.SceneObject;
         var rootPanel = Panel.Create(root, "Screen", Anchor.Stretch, Vec2.Zero, Vec2.Zero);
 
@@ -129,7 +132,8 @@ public static class CharacterUi
 
     private static void Icon(Panel parent, string name, Anchor anchor, Vec2 position, float size, ImageShape shape, Rgba color)
     {
-        parent.CreateChild(name, anchor, position, new Vec2(size, size)).SceneObject.AddComponent(new Image { Shape = shape, Color = color });
+        var image = parent.CreateChild(name, anchor, position, new Vec2(size, size)).SceneObject.AddComponent(new Image { Shape = shape, Color = color });
+        if (UiKit.IsCoin(shape, color)) ColourFollower.Coin(image);
     }
 
     private static void Bind(Button button, Key key, Key alternateKey, GamepadButton padButton, float stickThreshold)

@@ -29,12 +29,12 @@ internal static class EffectTemplates
     /// The coin's trigger is a cube as wide as the coin, so it catches the car the same whichever way the
     /// coin has spun to, and deep enough that a car at top speed cannot step over it between two physics steps.
     /// </summary>
-    public static Template Coin(GameplayMaterials materials) => new("Coin", () =>
+    public static Template Coin(GameplayMaterials materials, bool colourSafe = false) => new("Coin", () =>
     {
         var coin = new SceneObject("Coin");
         coin.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = SceneMeshes.Coin;
+            r.Mesh = colourSafe ? SceneMeshes.ColourSafeCoin : SceneMeshes.Coin;
             r.SharedMaterial = materials.Coin;
         });
         coin.AddComponent<BoxCollider>(b =>

@@ -18,6 +18,13 @@ internal static class FollowCamera
 
     public const float FarClip = 260f;
 
+    /// <summary>
+    /// A vehicle nearer than this along the view dissolves, so one sweeping past the lens (an oncoming bus, a
+    /// truck overtaken in the next lane) thins out instead of filling the picture. Short of the street under
+    /// the picture's bottom edge (4 m away even at the widest speed view) and of the car (5.5 m).
+    /// </summary>
+    public const float NearFadeDistance = 3.5f;
+
     public static SceneObject Build(Vec3 carPosition)
     {
         var camera = new SceneObject("MainCamera");
@@ -28,6 +35,7 @@ internal static class FollowCamera
             c.FieldOfView = FieldOfView;
             c.NearClip = 0.3f;
             c.FarClip = FarClip;
+            c.NearFadeDistance = NearFadeDistance;
             c.IsMain = true;
         });
         camera.AddComponent<CameraController>();

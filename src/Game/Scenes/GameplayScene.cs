@@ -42,7 +42,7 @@ internal static class GameplayScene
         game.AddComponent<GameManager>(m =>
         {
             m.ConfigureStreet(StreetTemplates.StreetPath(view, materials), materials.LightGround, materials.DarkGround, GroundTemplates.Environments(materials));
-            m.ConfigurePools(VehicleTemplates.All(materials), EffectTemplates.Coin(materials), EffectTemplates.CarBurning());
+            m.ConfigurePools(VehicleTemplates.All(materials), EffectTemplates.Coin(materials, DesktopOptions.ColourSafe(engine.Prefs)), EffectTemplates.CarBurning());
             m.Tune(brokenVehicleColor: EffectTemplates.Soot);
         });
         engine.Add(game);

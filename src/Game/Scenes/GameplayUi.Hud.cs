@@ -1,4 +1,5 @@
 using Quorvel.Game.Content;
+using Quorvel.Game.Desktop;
 using Quorvel.Platform.Input;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Objects;
@@ -34,7 +35,7 @@ public static partial class GameplayUi
         // The badge's cover pulses about its centre, taking the multiplier with it.
         var badge = Panel.Create(gameplay, BonusBadgeName, Anchor.Top, new Vec2(130 + 16 + 48, TopRowY - 18), new Vec2(96, 60));
         var cover = badge.CreateChild(BonusCoverName, Anchor.Stretch, Vec2.Zero, Vec2.Zero);
-        cover.SceneObject.AddComponent(new Image
+        ColourFollower.Badge(cover.SceneObject.AddComponent(new Image
         {
             Color = UiPalette.Accent,
             CornerRadius = 18,
@@ -43,7 +44,7 @@ public static partial class GameplayUi
             ShadowColor = UiPalette.Shadow,
             ShadowOffset = new Vec2(0, -5),
             ShadowSoftness = 8,
-        });
+        }));
         var bonus = UiKit.Text(cover.SceneObject, BonusTextName, Anchor.Stretch, Vec2.Zero, new Vec2(-12, -10), "X1", 36, UiPalette.Ink);
         badge.SceneObject.SetActive(false);
 

@@ -1,4 +1,5 @@
 using Quorvel.Game.Content;
+using Quorvel.Game.Desktop;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Ui;
 
@@ -65,7 +66,7 @@ public static partial class HomeUi
         hint = HomeWidgets.Text(cover, views[view].Name + "Hint", Anchor.Top, new Vec2(0, -276), new Vec2(300, 24), "COLLECT MORE COINS", 18, UiPalette.MutedText);
 
         // The coin is the price's child, so it goes whenever the price does.
-        priceTxt = HomeWidgets.Text(cover, views[view].Name + "PriceTxt", Anchor.Top, new Vec2(24, -270), new Vec2(110, 34), price.ToString(System.Globalization.CultureInfo.InvariantCulture), 30, UiPalette.Coin);
+        priceTxt = ColourFollower.Coin(HomeWidgets.Text(cover, views[view].Name + "PriceTxt", Anchor.Top, new Vec2(24, -270), new Vec2(110, 34), price.ToString(System.Globalization.CultureInfo.InvariantCulture), 30, UiPalette.Coin));
         priceTxt.Alignment = HorizontalAlignment.Left;
         HomeWidgets.Icon(priceTxt.SceneObject.GetComponent<Panel>()!, "Coin", Anchor.Left, new Vec2(-44, 0), 34, ImageShape.Coin, UiPalette.Coin);
         return ui.PillButton(cover, buttonName, Anchor.Bottom, new Vec2(0, 22), new Vec2(270, 62), ImageShape.Lock, "UNLOCK", 26, UiPalette.Accent, UiPalette.Ink, unlock);

@@ -1,4 +1,5 @@
 using Quorvel.Game.Content;
+using Quorvel.Game.Desktop;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Ui;
@@ -72,7 +73,7 @@ internal sealed class HomeWidgets(Engine engine, HomeUIManager menu)
     {
         var image = new Image { Shape = shape, Color = color };
         parent.CreateChild(name, anchor, position, new Vec2(size, size)).SceneObject.AddComponent(image);
-        return image;
+        return UiKit.IsCoin(shape, color) ? ColourFollower.Coin(image) : image;
     }
 
     /// <summary>A full-screen dimmer that takes every press, for a modal card on top of it.</summary>

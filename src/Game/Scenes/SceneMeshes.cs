@@ -1,5 +1,6 @@
 using Quorvel.Game.Content;
 using Quorvel.Game.Content.Items;
+using Quorvel.Game.Desktop;
 using Quorvel.Game.Content.Scenery;
 using Quorvel.Game.Content.Street;
 using Quorvel.Game.Content.Vehicles;
@@ -17,6 +18,7 @@ internal static class SceneMeshes
     private static readonly Lazy<Mesh> leftBarrier = new(static () => StreetTileMeshes.Barrier(StreetSide.Left));
     private static readonly Lazy<Mesh> rightBarrier = new(static () => StreetTileMeshes.Barrier(StreetSide.Right));
     private static readonly Lazy<Mesh> coin = new(CoinMesh.Build);
+    private static readonly Lazy<Mesh> colourSafeCoin = new(() => CoinMesh.Build(AccessibleColours.SafeCoin, AccessibleColours.SafeCoinFace, AccessibleColours.SafeCoinMark));
     private static readonly Lazy<GroundPieceMeshes>[,,] groundPieces = CreateGroundPieces();
     private static readonly Dictionary<TrafficVehicleKind, Lazy<Mesh>> vehicles = CreateVehicles();
 
@@ -25,6 +27,9 @@ internal static class SceneMeshes
     public static Mesh Barrier(StreetSide side) => side == StreetSide.Left ? leftBarrier.Value : rightBarrier.Value;
 
     public static Mesh Coin => coin.Value;
+
+    /// <summary>The coin in the colour-blind-safe colours (<see cref="AccessibleColours"/>).</summary>
+    public static Mesh ColourSafeCoin => colourSafeCoin.Value;
 
     public static GroundPieceMeshes GroundPiece(int view, StreetSide side, int variant) =>
         groundPieces[ClampView(view), (int)side, variant % GroundPieces.VariantsPerSide].Value;

@@ -1,4 +1,5 @@
 using Quorvel.Game.Content;
+using Quorvel.Game.Desktop;
 using Quorvel.Platform.Input;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Objects;
@@ -71,8 +72,12 @@ public static class UiKit
     public static Image Icon(SceneObject parent, string name, Anchor anchor, Vec2 position, float size, ImageShape shape, Rgba? color = null)
     {
         var panel = Panel.Create(parent, name, anchor, position, new Vec2(size, size));
-        return panel.SceneObject.AddComponent(new Image { Shape = shape, Color = color ?? UiPalette.Text });
+        var image = panel.SceneObject.AddComponent(new Image { Shape = shape, Color = color ?? UiPalette.Text });
+        return IsCoin(shape, color) ? ColourFollower.Coin(image) : image;
     }
+
+    /// <summary>A coin in the coins' colour follows the player's colour-blind-safe option; a coin drawn in a button's text colour stays so.</summary>
+    internal static bool IsCoin(ImageShape shape, Rgba? color) => shape == ImageShape.Coin && color == UiPalette.Coin;
 
     /// <summary>
     /// A small key cap ("Esc", "R", "Enter") that tells a desktop player which key does the same as the

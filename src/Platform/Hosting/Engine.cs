@@ -29,6 +29,7 @@ public sealed partial class Engine : IDisposable
         Scenes = new SceneManager(this);
         // Storage first: later subsystems may read settings.
         InitializeStorage();
+        InitializeDisplay();
         InitializeUi();
         InitializePhysics();
         InitializeRendering();
@@ -103,6 +104,8 @@ public sealed partial class Engine : IDisposable
 
     // Each subsystem's partial file of Engine fills one of these in and adds its module.
     partial void InitializeStorage();
+
+    partial void InitializeDisplay();
 
     partial void InitializeUi();
 

@@ -25,6 +25,9 @@ public sealed class EngineOptions
     /// <summary>This run's render quality (a command line's choice, not stored); null uses the stored preference.</summary>
     public RenderQuality? RenderQuality { get; init; }
 
+    /// <summary>This run's window mode (a command line's choice, not stored); null uses the stored preference.</summary>
+    public WindowMode? WindowMode { get; init; }
+
     /// <summary>Folder for the log; null means "log" under <see cref="DataDirectory"/>, or under the temp folder.</summary>
     public string? StateDirectory { get; init; }
 

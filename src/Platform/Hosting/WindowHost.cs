@@ -11,7 +11,8 @@ namespace Quorvel.Platform.Hosting;
 /// Runs the engine in a desktop window: polls the window each frame, keeps <see cref="Engine.Screen"/>
 /// up to date (size, focus), runs <see cref="Engine.RunFrame"/> with the measured frame time, and draws
 /// phase 8 (the 3D view of every camera, particles, then the engine's overlays such as the UI).
-/// F11 and Alt+Enter switch borderless fullscreen. Closing the window disposes the engine, which
+/// F11 and Alt+Enter switch borderless fullscreen; the player's display settings (<see cref="Engine.Display"/>)
+/// reach the window through <see cref="IDisplayWindow"/>. Closing the window disposes the engine, which
 /// saves what needs saving.
 /// </summary>
 public sealed partial class WindowHost : IFrameRenderer, IDisposable
@@ -62,7 +63,8 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
     public void Open()
     {
         if (renderer is not null) return;
-        bool multisampling = ConnectToDisplay() && options.Multisampling && Engine.Rendering.Quality != RenderQuality.Low;
+        openedQuality = Engine.Rendering.Quality;
+        bool multisampling = ConnectToDisplay() && options.Multisampling && openedQuality != RenderQuality.Low;
         int width = Math.Clamp(options.Width, 160, 16384), height = Math.Clamp(options.Height, 120, 16384);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // Always run: raylib otherwise waits for window events while minimised, and a close request that
@@ -92,7 +94,9 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
             RL.CloseWindow();
             throw;
         }
-        if (options.Fullscreen) ToggleFullscreen();
+        // The command line's fullscreen is for this run only; the stored mode stays as the player set it.
+        if (options.Fullscreen) Engine.Display.Follow(WindowMode.BorderlessFullscreen, store: false);
+        Engine.Display.Window = this;
         Engine.Rendering.Backend = renderer;
         Engine.Renderer = this;
         if (options.Input is not null) Engine.InputSource = options.Input;
@@ -157,6 +161,7 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
         }
         finally
         {
+            Engine.Display.Window = null;
             Engine.Renderer = null;
             Engine.Rendering.Backend = Rendering.NullRenderBackend.Instance;
             if (renderer is not null)
@@ -203,7 +208,7 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
         bool alt = input.IsKeyHeld(Key.LeftAlt) || input.IsKeyHeld(Key.RightAlt);
         if (input.WasKeyPressed(Key.F11) || (alt && input.WasKeyPressed(Key.Enter)))
         {
-            ToggleFullscreen();
+            SwitchWindowMode();
         }
     }
 
@@ -241,7 +246,7 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
 
     private void ApplyTargetFrameRate()
     {
-        int wanted = Math.Max(0, Engine.Clock.TargetFrameRate);
+        int wanted = Engine.Display.FrameRateLimit(Engine.Clock.TargetFrameRate);
         // Minimised, nothing is seen: a few frames a second keep the game answering at little cost.
         if (RL.IsWindowMinimized()) wanted = wanted == 0 ? MinimisedFrameRate : Math.Min(wanted, MinimisedFrameRate);
         if (wanted == appliedFrameRate) return;

@@ -12,6 +12,9 @@ namespace Quorvel.Platform.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
+    private const float NearFadeGoneShare = 0.35f;
+    private float nearFadeDistance;
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
@@ -20,6 +23,20 @@ public sealed class Camera : Component
 
     /// <summary>Nothing farther than this (in metres) is drawn or counts as visible.</summary>
     public float FarClip { get; set; } = 1000f;
+
+    /// <summary>
+    /// Surfaces nearer than this (in metres along the view) dissolve in a fine dither, more the nearer they come,
+    /// until at <see cref="NearFadeGoneAt"/> nothing of them is left: a large vehicle sweeping past the lens
+    /// thins out instead of filling the picture. 0 (the default) fades nothing.
+    /// </summary>
+    public float NearFadeDistance
+    {
+        get => nearFadeDistance;
+        set => nearFadeDistance = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
+
+    /// <summary>Where a fading surface is gone entirely: a third of the way in, and never nearer than the near clip.</summary>
+    public float NearFadeGoneAt => nearFadeDistance > 0f ? MathF.Min(nearFadeDistance, MathF.Max(NearClip, nearFadeDistance * NearFadeGoneShare)) : 0f;
 
     /// <summary>Preferred as the main camera while enabled.</summary>
     public bool IsMain { get; set; }

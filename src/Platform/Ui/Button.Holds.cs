@@ -7,6 +7,12 @@ public sealed partial class Button
     /// <summary>The input phase of the last frame that found this button active on an active canvas.</summary>
     internal long SeenFrame { get; set; }
 
+    /// <summary>Where its middle stood in window pixels when last seen.</summary>
+    internal Vec2 SeenCentre { get; set; }
+
+    /// <summary>Its middle moved since the frame before (its panel slides): the focus ring does not land on it.</summary>
+    internal bool Sliding { get; set; }
+
     internal bool HeldBy(HoldSources source) => (holds & source) != 0;
 
     /// <summary>A source takes hold; the first one raises <see cref="PointerDown"/>. Ignored while not interactable.</summary>

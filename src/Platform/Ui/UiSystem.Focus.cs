@@ -18,10 +18,12 @@ public sealed partial class UiSystem
     private static readonly Rgba ringColor = new(1f, 0.82f, 0.2f, 1f);
 
     private readonly List<UiRect> buttonRects = new();
+    private readonly List<int> buttonEntries = new();
     private int focusScopeStart;
     private Vec2 walkingCanvasSize;
     private Vec2 windowSize;
     private Button? focused;
+    private Button? pressedByFocus;
     private UiRect focusedRect;
     private bool stickOut;
 
@@ -80,17 +82,19 @@ public sealed partial class UiSystem
     /// <summary>Enter, Space or A press the focused button; it lets go when none of them is held any more.</summary>
     private void Activate()
     {
-        if (focused is null) return;
         bool held = input.IsKeyHeld(Key.Enter) || input.IsKeyHeld(Key.Space) || input.IsButtonHeld(GamepadButton.South);
-        if (focused.HeldBy(HoldSources.Focus))
+        // The pressed button, not the focused one: the ring may leave a button that starts to slide while held.
+        if (pressedByFocus is not null)
         {
-            if (!held) focused.Release(HoldSources.Focus, click: true);
+            if (held && pressedByFocus.HeldBy(HoldSources.Focus)) return;
+            pressedByFocus.Release(HoldSources.Focus, click: true);
+            pressedByFocus = null;
             return;
         }
-        if (!FocusVisible) return;
+        if (focused is null || !FocusVisible) return;
         if (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space) || input.WasButtonPressed(GamepadButton.South))
         {
-            focused.Hold(HoldSources.Focus);
+            if (focused.Hold(HoldSources.Focus)) pressedByFocus = focused;
         }
     }
 
@@ -148,9 +152,31 @@ public sealed partial class UiSystem
         return false;
     }
 
-    /// <summary>A button the ring may land on: pressable, and on screen (a panel slid out of view keeps its buttons active).</summary>
+    /// <summary>
+    /// A button the ring may land on: pressable, on screen (a panel slid out of view keeps its buttons active)
+    /// and standing still: a row sliding away under a panel sliding in is on its way out, and a button the
+    /// ring left while it moved is found again once it stops.
+    /// </summary>
     private bool IsCandidate(int i) =>
-        i >= focusScopeStart && activeButtons[i] is { Focusable: true, Interactable: true, IsActiveAndEnabled: true } && OnScreen(buttonRects[i]);
+        i >= focusScopeStart && activeButtons[i] is { Focusable: true, Interactable: true, IsActiveAndEnabled: true, Sliding: false }
+        && OnScreen(buttonRects[i]) && !Covered(i);
+
+    /// <summary>
+    /// Something drawn over its middle would take a click there (a lock cover over a card's button): the ring
+    /// goes where the pointer could, so it does not land on a button the player cannot see.
+    /// </summary>
+    private bool Covered(int i)
+    {
+        int top = TopmostAt(Centre(buttonRects[i]));
+        if (top <= buttonEntries[i]) return false;
+        var over = hitEntries[top].Button;
+        if (over is null) return true;
+        for (var t = over.SceneObject.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, activeButtons[i].SceneObject.Transform)) return false;
+        }
+        return true;
+    }
 
     private bool OnScreen(UiRect r) => r.X + r.Width > 0 && r.Y + r.Height > 0 && r.X < windowSize.X && r.Y < windowSize.Y;
 
@@ -164,9 +190,16 @@ public sealed partial class UiSystem
         return -1;
     }
 
-    /// <summary>The candidate nearest where the ring last was; at first the top-left one.</summary>
+    /// <summary>
+    /// The candidate nearest where the ring last was; at first the top-left one. None while the screen still
+    /// moves: the ring lands once every panel has arrived, not on whatever happens to stand still first.
+    /// </summary>
     private int DefaultIndex()
     {
+        for (int i = focusScopeStart; i < activeButtons.Count; i++)
+        {
+            if (activeButtons[i] is { Sliding: true, Focusable: true, Interactable: true } && OnScreen(buttonRects[i])) return -1;
+        }
         int best = -1;
         float bestScore = float.MaxValue;
         var from = focusedRect.Width > 0 ? Centre(focusedRect) : Vec2.Zero;

@@ -156,6 +156,7 @@ public sealed partial class UiSystem
         hitEntries.Clear();
         activeButtons.Clear();
         buttonRects.Clear();
+        buttonEntries.Clear();
         focusScopeStart = 0;
         SortCanvases();
         // Under the topmost modal canvas nothing takes input.

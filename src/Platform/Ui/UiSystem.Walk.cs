@@ -97,9 +97,13 @@ public sealed partial class UiSystem
             }
             if (isButton)
             {
-                button!.SeenFrame = ui.inputFrame;
+                var centre = ui.hitEntries[^1].Rect.Center;
+                button!.Sliding = button.SeenFrame > 0 && button.SeenFrame == ui.inputFrame - 1 && Vec2.DistanceSquared(centre, button.SeenCentre) > 1f;
+                button.SeenCentre = centre;
+                button.SeenFrame = ui.inputFrame;
                 ui.activeButtons.Add(button);
                 ui.buttonRects.Add(ui.hitEntries[^1].Rect);
+                ui.buttonEntries.Add(ui.hitEntries.Count - 1);
             }
             return true;
         }

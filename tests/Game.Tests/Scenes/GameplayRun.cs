@@ -17,13 +17,14 @@ internal sealed class GameplayRun : IDisposable
 
     private readonly FixtureLog log = new();
 
-    public GameplayRun(GameMode mode = GameMode.TWO_WAY, int view = 0, ulong seed = 1)
+    public GameplayRun(GameMode mode = GameMode.TWO_WAY, int view = 0, ulong seed = 1, Action<Engine>? beforeLoading = null)
     {
         GameStatics.Reset();
         GameManager.SetGameMode(mode);
         GameManager.SetEnvironmentIndex(view);
         Host = new HeadlessHost(new EngineOptions { Random = new SeededRandom(seed), Log = log.Log }, FrameTime);
         GameScenes.Register(Engine);
+        beforeLoading?.Invoke(Engine);
         Engine.Scenes.LoadNow(GameScenes.Gameplay);
     }
 

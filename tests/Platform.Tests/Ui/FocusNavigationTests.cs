@@ -89,6 +89,49 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void TheRingLandsOnceTheScreenStandsStillNotOnWhatStoodStillFirst()
+    {
+        using var scene = new UiScene();
+        scene.AddButton("Low", Anchor.Center, new Vec2(0, -200), new Vec2(160, 80));
+        var arriving = scene.AddButton("Arriving", Anchor.Center, new Vec2(-600, 100), new Vec2(160, 80));
+        scene.Host.RunFrame();
+
+        // A panel sliding in from the left: the ring waits for it instead of landing on the button that stands still.
+        for (int frame = 0; frame < 4; frame++)
+        {
+            arriving.Panel.AnchoredPosition += new Vec2(150, 0);
+            if (frame == 0) scene.Input.TapKey(Key.Tab);
+            scene.Host.RunFrame();
+            Assert.True(scene.Engine.Ui.FocusVisible);
+            Assert.Null(Focused(scene));
+        }
+        scene.Host.RunFrame();
+
+        // At rest, the top-left rule picks the arrived button, which is the higher of the two.
+        Assert.Equal("Arriving", Focused(scene));
+    }
+
+    [Fact]
+    public void AButtonUnderACoverThatTakesThePointerIsPassedOver()
+    {
+        using var scene = new UiScene();
+        var grid = Grid(scene);
+        // A lock cover over A2, as a view not bought yet wears over its select button.
+        var cover = scene.AddPanel("Cover", Anchor.Center, new Vec2(0f, 60f), new Vec2(180, 100));
+        cover.BlocksPointer = true;
+        var seen = new List<string?>();
+
+        Tap(scene, Key.Tab);
+        for (int i = 0; i < 2; i++)
+        {
+            Tap(scene, Key.Tab);
+            seen.Add(Focused(scene));
+        }
+
+        Assert.Equal(new[] { "A3", "B1" }, seen);
+    }
+
+    [Fact]
     public void AModalScreenKeepsTheFocusAmongItsOwnButtons()
     {
         using var scene = new UiScene();

@@ -24,7 +24,10 @@ public static class CoinMesh
     private static readonly Rgba face = Rgba.FromHex(0xE0A526);
     private static readonly Rgba mark = Rgba.FromHex(0xFFE07A);
 
-    public static Mesh Build()
+    public static Mesh Build() => Build(rim, face, mark);
+
+    /// <summary>The same coin in other colours: its rim and edge, its sunken faces, and the embossed star.</summary>
+    public static Mesh Build(Rgba rim, Rgba face, Rgba mark)
     {
         var b = new MeshBuilder();
         float r = Diameter * 0.5f, t = Thickness * 0.5f;
@@ -39,13 +42,13 @@ public static class CoinMesh
             q.LatheBand(Vec3.Zero, new Vec2(RimInner, t), new Vec2(RimInner, FaceDepth), Sides, rim);
             q.LatheBand(Vec3.Zero, new Vec2(RimInner, FaceDepth), new Vec2(0, FaceDepth), Sides, face);
         });
-        Star(b, 1);
-        Star(b, -1);
+        Star(b, 1, mark);
+        Star(b, -1, mark);
         return b.Build("Coin");
     }
 
     /// <summary>The embossed five-pointed star on the face toward <paramref name="side"/> × z, raised flush with the rim.</summary>
-    private static void Star(MeshBuilder b, float side)
+    private static void Star(MeshBuilder b, float side, Rgba mark)
     {
         const int points = 5;
         const float outer = 0.27f, inner = 0.11f;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Quorvel.Game.Desktop;
 using Quorvel.Platform.Ui;
 
 /// <summary>
@@ -6,7 +7,8 @@ using Quorvel.Platform.Ui;
 /// The routines are started by the screen that owns the panel, on its own scene object, and stop with it.
 /// The first pass runs inside the call that starts the routine, so the start position is never shown
 /// for a whole frame. Nothing cancels a motion: two motions on one panel both write every frame until
-/// each ends, and the later writer of a frame decides where the panel stands in it.
+/// each ends, and the later writer of a frame decides where the panel stands in it. Under the player's
+/// reduced motion a panel is put where its motion would end, at once.
 /// </summary>
 public static class PanelMotion
 {
@@ -32,6 +34,12 @@ public static class PanelMotion
             p = new Vec2(MathF.Round(p.X, MidpointRounding.ToEven), MathF.Round(p.Y, MidpointRounding.ToEven));
         }
         if (p.X == endPos.X && p.Y == endPos.Y) yield break;
+        if (rect.SceneObject.Engine is { } engine && DesktopOptions.ReducedMotion(engine.Prefs))
+        {
+            // The panel lands at once; whoever waits out the motion's time still finds it there.
+            rect.AnchoredPosition = endPos;
+            yield break;
+        }
 
         rect.AnchoredPosition = startPos;
         var clock = rect.Clock;

@@ -7,6 +7,9 @@ namespace Quorvel.Platform.Rendering.Raylib;
 internal sealed partial class RaylibRenderer
 {
     private const ulong TransparentBit = 1UL << 63;
+
+    /// <summary>Marks renderers reaching into the camera's near fade: they are grouped apart and drawn with the dissolving program.</summary>
+    private const ulong NearFadeBit = 1UL << 62;
     private ulong[] sortKeys = new ulong[256];
     private MeshRenderer[] sortItems = new MeshRenderer[256];
     private Matrix4x4[] instanceMatrices = new Matrix4x4[256];
@@ -20,8 +23,9 @@ internal sealed partial class RaylibRenderer
     /// which a software rasteriser rewards), see-through ones farthest first, after all solid ones.
     /// Returns how many groups are solid; <see cref="DrawGroups(int, int)"/> draws a range of them.
     /// </summary>
-    private int CollectRenderers(RenderingSystem look, in ViewFrustum frustum, Vec3 eye)
+    private int CollectRenderers(RenderingSystem look, in ViewFrustum frustum, Vec3 eye, float nearFade = 0f)
     {
+        float nearFadeSquared = nearFade * nearFade;
         var renderers = look.Renderers;
         float limit = look.DrawDistance;
         float limitSquared = limit * limit;
@@ -43,6 +47,7 @@ internal sealed partial class RaylibRenderer
             var material = r.SharedMaterial;
             ulong key = ((ulong)(uint)(material?.Id ?? 0) << 32) | (uint)mesh.Id;
             if (material is { IsTransparent: true }) key |= TransparentBit;
+            if (nearFade > 0f && DistanceSquared(bounds, eye) < nearFadeSquared) key |= NearFadeBit;
             sortKeys[n] = key;
             sortItems[n] = r;
             n++;
@@ -78,9 +83,11 @@ internal sealed partial class RaylibRenderer
     }
 
     /// <summary>Groups <paramref name="from"/> to <paramref name="to"/> in drawing order: each group of two or more is one instanced draw.</summary>
-    private void DrawGroups(int from, int to) => DrawGroups(from, to, surface, instanced);
+    private void DrawGroups(int from, int to) => DrawGroups(from, to, surface, instanced, nearSurface, nearInstanced);
 
-    private void DrawGroups(int from, int to, SurfaceShader single, SurfaceShader many)
+    private void DrawGroups(int from, int to, SurfaceShader single, SurfaceShader many) => DrawGroups(from, to, single, many, single, many);
+
+    private void DrawGroups(int from, int to, SurfaceShader single, SurfaceShader many, SurfaceShader nearSingle, SurfaceShader nearMany)
     {
         for (int g = from; g < to; g++)
         {
@@ -88,7 +95,8 @@ internal sealed partial class RaylibRenderer
             ulong key = sortKeys[start];
             int end = start + 1;
             while (end < collected && sortKeys[end] == key) end++;
-            DrawGroup(start, end - start, single, many);
+            bool near = (key & NearFadeBit) != 0;
+            DrawGroup(start, end - start, near ? nearSingle : single, near ? nearMany : many);
         }
     }
 

@@ -15,6 +15,8 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private const int CullBack = 1;
     private readonly SurfaceShader surface;
     private readonly SurfaceShader instanced;
+    private readonly SurfaceShader nearSurface;
+    private readonly SurfaceShader nearInstanced;
     private readonly SkyShader sky;
     private readonly GpuMeshes meshes = new();
     private readonly Texture2D glow;
@@ -25,6 +27,8 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     {
         surface = new SurfaceShader(ShaderSources.SurfaceVertex, instanced: false);
         instanced = new SurfaceShader(ShaderSources.InstancedVertex, instanced: true);
+        nearSurface = new SurfaceShader(ShaderSources.SurfaceVertex, instanced: false, ShaderSources.NearFadeFragment);
+        nearInstanced = new SurfaceShader(ShaderSources.InstancedVertex, instanced: true, ShaderSources.NearFadeFragment);
         sky = new SkyShader();
         var image = RL.GenImageGradientRadial(64, 64, 0f, Color.White, Color.Blank);
         glow = RL.LoadTextureFromImage(image);
@@ -95,6 +99,8 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         RL.UnloadTexture(glow);
         DisposeLayerShaders();
         sky.Dispose();
+        nearInstanced.Dispose();
+        nearSurface.Dispose();
         instanced.Dispose();
         surface.Dispose();
     }
@@ -117,6 +123,13 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             Rlgl.SetCullFace(CullFront);
             surface.SetScene(look, eye);
             instanced.SetScene(look, eye);
+            if (camera.NearFadeDistance > 0f)
+            {
+                nearSurface.SetScene(look, eye);
+                nearInstanced.SetScene(look, eye);
+                nearSurface.SetNearFade(camera);
+                nearInstanced.SetNearFade(camera);
+            }
             if (CountLayers)
             {
                 DrawLayerCounts(look, camera.Frustum(), eye);
@@ -128,7 +141,7 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
                 Rlgl.EnableScissorTest();
                 Rlgl.Scissor(0, 0, 1, 1);
             }
-            int solidGroups = CollectRenderers(look, camera.Frustum(), eye);
+            int solidGroups = CollectRenderers(look, camera.Frustum(), eye, camera.NearFadeDistance);
             if ((Skips & RenderSkips.SolidObjects) == 0) DrawGroups(0, solidGroups);
             if (withSky && (Skips & RenderSkips.Sky) == 0) sky.Draw(camera, look, width, height);
             Rlgl.DisableDepthMask();

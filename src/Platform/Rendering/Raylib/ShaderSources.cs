@@ -97,6 +97,32 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The shaded colour for surfaces near the camera: within the fade band (nearFade: near clip, far clip,
+    /// fully seen from, gone at; distances along the view, from the depth buffer's value) an ordered 4×4
+    /// dither leaves out ever more of the pixels. Only renderers that reach into the band are drawn with it,
+    /// so the discard costs nothing elsewhere.
+    /// </summary>
+    public const string NearFadeFragment = """
+        #version 330
+        in vec4 fragColor;
+        in float fragFog;
+        uniform vec3 fogColor;
+        uniform vec4 nearFade;
+        out vec4 finalColor;
+        const float threshold[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
+        void main()
+        {
+            float n = nearFade.x;
+            float f = nearFade.y;
+            float depth = 2.0 * n * f / (f + n - (2.0 * gl_FragCoord.z - 1.0) * (f - n));
+            float seen = clamp((depth - nearFade.w) / max(nearFade.z - nearFade.w, 0.0001), 0.0, 1.0);
+            ivec2 cell = ivec2(gl_FragCoord.xy) & 3;
+            if (seen < (threshold[cell.y * 4 + cell.x] + 0.5) / 16.0) discard;
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fragFog), fragColor.a);
+        }
+        """;
+
     /// <summary>One step of grey per surface, summed by additive blending: the picture counts the layers drawn at each pixel.</summary>
     public const string LayerCountFragment = """
         #version 330

@@ -18,6 +18,7 @@ internal sealed class SurfaceShader : IDisposable
     private readonly int fogDensityLoc;
     private readonly int fogStartLoc;
     private readonly int fogEndLoc;
+    private readonly int nearFadeLoc;
     private Vector4 lastColor = new(float.NaN);
     private float lastEmission = float.NaN;
 
@@ -43,6 +44,7 @@ internal sealed class SurfaceShader : IDisposable
         fogDensityLoc = RL.GetShaderLocation(Shader, "fogDensity");
         fogStartLoc = RL.GetShaderLocation(Shader, "fogStart");
         fogEndLoc = RL.GetShaderLocation(Shader, "fogEnd");
+        nearFadeLoc = RL.GetShaderLocation(Shader, "nearFade");
         var material = RL.LoadMaterialDefault();
         material.Shader = Shader;
         Material = material;
@@ -63,6 +65,15 @@ internal sealed class SurfaceShader : IDisposable
         RL.SetShaderValue(Shader, fogDensityLoc, Math.Max(0f, fogDensity), ShaderUniformDataType.Float);
         RL.SetShaderValue(Shader, fogStartLoc, fogStart, ShaderUniformDataType.Float);
         RL.SetShaderValue(Shader, fogEndLoc, fogEnd, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The camera's clip distances and fade band, for the program that dissolves near surfaces (others ignore it).</summary>
+    public void SetNearFade(Camera camera)
+    {
+        if (nearFadeLoc < 0) return;
+        float near = Math.Max(camera.NearClip, 1e-3f);
+        var band = new Vector4(near, Math.Max(camera.FarClip, near + 1e-3f), camera.NearFadeDistance, camera.NearFadeGoneAt);
+        RL.SetShaderValue(Shader, nearFadeLoc, band, ShaderUniformDataType.Vec4);
     }
 
     public void SetSurface(Rgba color, float emission)
