@@ -40,6 +40,9 @@ internal sealed record AppArguments
     /// <summary>Play the journey from the home menu through a run and back, saving each screen into this folder.</summary>
     public string? JourneyFolder { get; init; }
 
+    /// <summary>A script file that plays a gamepad, followed while the game runs.</summary>
+    public string? PadScript { get; init; }
+
     /// <summary>The run's mode, view and steering, as the home menu would set them.</summary>
     public GameChoices Choices { get; init; } = GameChoices.None;
 }

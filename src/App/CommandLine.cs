@@ -27,11 +27,14 @@ internal static class CommandLine
           --journey DIR          play from the home menu through a run and back by itself (for development):
                                  collect the daily gift, crash a two-way run, buy the mountain view and drive
                                  there, saving a screenshot of every screen into DIR; then exit
+          --pad-script FILE      play a gamepad from FILE (for development and tests): one command a line, played
+                                 in order while FILE is followed, so lines added later are played as they arrive
+                                 (hold/release/tap BUTTON, stick AXIS VALUE, wait SECONDS; see below)
           --no-ads               no banner and no interstitials this session (the ADS_REMOVED preference,
                                  set to 1, does the same for good); sponsor breaks for rewards stay
           --ad-cooldown SECONDS  after each sponsor break, wait this long before another is offered
           --no-sponsor-breaks    never offer a sponsor break (no revive, double coins or free coins)
-        """ + "\n" + GameChoices.Usage;
+        """ + "\n" + GameChoices.Usage + "\n" + PadScript.PadCommand.Usage;
 
     public static AppArguments Parse(IReadOnlyList<string> args)
     {
@@ -60,6 +63,11 @@ internal static class CommandLine
                     break;
                 case "--journey":
                     result = result with { JourneyFolder = Path.GetFullPath(Value(args, ref i, arg)) };
+                    break;
+                case "--pad-script":
+                    string script = Value(args, ref i, arg);
+                    if (script.Length == 0 || !File.Exists(script)) throw new CommandLineException($"--pad-script needs an existing file, got '{script}'");
+                    result = result with { PadScript = Path.GetFullPath(script) };
                     break;
                 case "--no-ads":
                     result = result with { NoAds = true };

@@ -1,6 +1,7 @@
 using Quorvel.App.Autopilot;
 using Quorvel.App.Demo;
 using Quorvel.App.Journey;
+using Quorvel.App.PadScript;
 using Quorvel.Game.Content.Audio;
 using Quorvel.Game.Scenes;
 using Quorvel.Platform.Diagnostics;
@@ -94,10 +95,12 @@ public static class Program
             RenderQuality = arguments.Quality,
             // --fullscreen and --windowed choose for this run; without them the stored mode holds.
             WindowMode = arguments.Fullscreen ? WindowMode.BorderlessFullscreen : arguments.WindowSize is null ? null : WindowMode.Windowed,
+            CollectGarbageOnSceneLoad = true,
         });
         ConfigureServices(engine, arguments);
         var (width, height) = arguments.WindowSize ?? WindowPreferences.Load(engine.Prefs);
         IInputSource input = new RaylibInputSource(log);
+        if (arguments.PadScript is { } padScript) input = new PadScriptInput(input, padScript, log);
         AutopilotReport? autopilot = null;
         if (arguments.Autopilot)
         {

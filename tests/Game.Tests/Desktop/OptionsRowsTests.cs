@@ -132,6 +132,16 @@ public sealed class OptionsRowsTests
         Assert.Equal("", Options.captureMessage.Text);
         home.Tap(Key.Q);
         Assert.Equal("Q", Options.keyValues[(int)DrivingAction.SpeedUp].Text);
+
+        // A pad's B leaves a capture as Esc does.
+        home.Tap(Key.Enter);
+        Assert.Equal(DrivingAction.SpeedUp, Options.Capturing);
+        home.Input.HoldButton(GamepadButton.East);
+        home.Host.RunFrame();
+        home.Input.ReleaseButton(GamepadButton.East);
+        home.Host.RunFrame();
+        Assert.Null(Options.Capturing);
+        Assert.True(Options.optionsCanvas.ActiveSelf);
     }
 
     [Fact]

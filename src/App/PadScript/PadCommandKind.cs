@@ -1,0 +1,10 @@
+namespace Quorvel.App.PadScript;
+
+internal enum PadCommandKind
+{
+    Hold,
+    Release,
+    Tap,
+    Stick,
+    Wait,
+}
