@@ -10,7 +10,8 @@ namespace Quorvel.Bench;
 /// held and a weave across the lanes, 30 simulated minutes at 60 frames a second (a run that ends is
 /// started again, outside the count: a new scene is not part of driving). After the first minute it counts
 /// the bytes allocated and the gen-0 collections in the frames of the next 10 minutes (goal: none), and it
-/// compares resident memory after 30 minutes with that after 2 (goal: within 5 %).
+/// compares resident memory after 30 minutes with that after 2, each read after a full collection (goal:
+/// within 5 %).
 /// </summary>
 public static class DriveLongBench
 {
@@ -26,7 +27,7 @@ public static class DriveLongBench
     {
         GameStatics.Reset();
         GameManager.SetGameMode(GameMode.TWO_WAY);
-        using var host = new HeadlessHost(new EngineOptions { Random = new SeededRandom(2024) }, 1f / FramesPerSecond);
+        using var host = new HeadlessHost(new EngineOptions { Random = new SeededRandom(2024), CollectGarbageOnSceneLoad = true }, 1f / FramesPerSecond);
         var engine = host.Engine;
         GameScenes.Register(engine);
         engine.Scenes.LoadNow(GameScenes.Gameplay);
@@ -34,7 +35,7 @@ public static class DriveLongBench
 
         long allocated = 0, liveBefore = 0, liveAfter = 0;
         int collections = 0, restarts = 0, counted = 0;
-        long earlyMemory = 0;
+        long earlyMemory = 0, earlyRaw = 0;
         for (int frame = 0; frame < TotalFrames; frame++)
         {
             if (GameManager.Instance is { GameState: GameState.GameOver or GameState.Revive, StreetPathSize.Z: > 0 } && !engine.Scenes.IsLoading)
@@ -57,9 +58,9 @@ public static class DriveLongBench
             // a pool that grows to meet a busier street allocates, but keeps what it allocates.
             if (frame == WarmupFrames - 1) liveBefore = GC.GetTotalMemory(forceFullCollection: true);
             if (count && counted == CountedFrames) liveAfter = GC.GetTotalMemory(forceFullCollection: true);
-            if (frame == EarlyMemoryFrame) earlyMemory = ResidentBytes();
+            if (frame == EarlyMemoryFrame) (earlyRaw, earlyMemory) = ResidentBeforeAndAfterCollecting();
         }
-        long lateMemory = ResidentBytes();
+        var (lateRaw, lateMemory) = ResidentBeforeAndAfterCollecting();
         double perFrame = allocated / (double)Math.Max(1, counted);
         long kept = Math.Max(0, liveAfter - liveBefore);
         double garbagePerFrame = Math.Max(0, allocated - kept) / (double)Math.Max(1, counted);
@@ -67,11 +68,23 @@ public static class DriveLongBench
         Console.WriteLine($"drive-long: {counted} counted frames of driving ({counted / (60.0 * FramesPerSecond):0.0} simulated minutes after the first), {restarts} restarts in 30 minutes");
         Console.WriteLine($"  allocated {allocated} B in them ({perFrame:0.###} B per frame), of which {kept} B stayed alive (pools grown) and {Math.Max(0, allocated - kept)} B became garbage ({garbagePerFrame:0.###} B per frame)");
         Console.WriteLine($"  gen-0 collections in them {collections}; all collections in the process (with the two full ones around the counted frames): gen 0 {GC.CollectionCount(0)}, gen 1 {GC.CollectionCount(1)}, gen 2 {GC.CollectionCount(2)}");
-        Console.WriteLine($"  resident memory {earlyMemory / 1048576.0:0.0} MiB after 2 minutes, {lateMemory / 1048576.0:0.0} MiB after 30 ({growth:+0.0%;-0.0%})");
+        Console.WriteLine($"  resident memory after a full collection {earlyMemory / 1048576.0:0.0} MiB after 2 minutes, {lateMemory / 1048576.0:0.0} MiB after 30 ({growth:+0.0%;-0.0%}); before it {earlyRaw / 1048576.0:0.0} and {lateRaw / 1048576.0:0.0} MiB");
         Harness.CheckGoal("garbage per frame of driving", garbagePerFrame, 0, " B");
         Harness.CheckGoal("gen-0 collections while driving", collections, 0, "");
         Harness.CheckGoal("resident memory growth from 2 to 30 minutes", growth * 100, MemoryGrowthGoal * 100, " %");
         GameStatics.Reset();
+    }
+
+    /// <summary>
+    /// Resident memory as it stands, then after a full collection: each restart builds a scene, and until the
+    /// collector runs the last scenes' objects still hold pages, so only the second figure tells growth.
+    /// </summary>
+    private static (long Raw, long Collected) ResidentBeforeAndAfterCollecting()
+    {
+        long raw = ResidentBytes();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        return (raw, ResidentBytes());
     }
 
     private static long ResidentBytes()

@@ -95,6 +95,7 @@ public static class Program
             RenderQuality = arguments.Quality,
             // --fullscreen and --windowed choose for this run; without them the stored mode holds.
             WindowMode = arguments.Fullscreen ? WindowMode.BorderlessFullscreen : arguments.WindowSize is null ? null : WindowMode.Windowed,
+            CollectGarbageOnSceneLoad = true,
         });
         ConfigureServices(engine, arguments);
         var (width, height) = arguments.WindowSize ?? WindowPreferences.Load(engine.Prefs);

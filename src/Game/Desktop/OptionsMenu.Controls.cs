@@ -84,7 +84,8 @@ public sealed partial class OptionsMenu
     {
         if (capturing is not { } action || Clock.FrameCount == captureFrame) return;
         var input = Engine.Input;
-        if (input.WasKeyPressed(Key.Escape))
+        // A pad's B backs out as Esc does, so a pad that opened the card is never stuck on it.
+        if (input.WasKeyPressed(Key.Escape) || input.WasButtonPressed(GamepadButton.East))
         {
             CancelRebindBtn();
             return;

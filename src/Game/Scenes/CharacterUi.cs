@@ -31,6 +31,8 @@ public static class CharacterUi
     public static void Build(Engine engine, CharacterScroller scroller)
     {
         var canvas = Canvas.Create(CanvasName);
+        // The title, the wallet and the arrows share the top edge: a larger screen size would stack them.
+        canvas.MinimumSize = new Vec2(1260, 640);
         var root = canvas.SceneObject;
         var rootPanel = Panel.Create(root, "Screen", Anchor.Stretch, Vec2.Zero, Vec2.Zero);
 

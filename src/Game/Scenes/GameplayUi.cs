@@ -37,6 +37,8 @@ public static partial class GameplayUi
     public static GameplayUIManager Build(Engine engine)
     {
         var canvas = Canvas.Create(CanvasName);
+        // The driving buttons and the speed gauge share the bottom edge: past this they would overlap.
+        canvas.MinimumSize = new Vec2(1100, 600);
         var root = canvas.SceneObject;
         var manager = root.AddComponent<GameplayUIManager>();
 

@@ -37,12 +37,31 @@ public static partial class HomeUi
         menu.soundOffBtn = ui.TileButton(content, SoundOffButtonName, Anchor.BottomLeft, TileAt(1, false), ImageShape.SpeakerOff, "SOUND OFF", UiPalette.CardInset, menu.ToggleSound).SceneObject;
         menu.musicOnBtn = ui.TileButton(content, MusicOnButtonName, Anchor.BottomLeft, TileAt(2, false), ImageShape.MusicNote, "MUSIC ON", UiPalette.Neutral, menu.ToggleMusic).SceneObject;
         menu.musicOffBtn = ui.TileButton(content, MusicOffButtonName, Anchor.BottomLeft, TileAt(2, false), ImageShape.MusicOff, "MUSIC OFF", UiPalette.CardInset, menu.ToggleMusic).SceneObject;
-        menu.tiltModeBtn = ui.TileButton(content, TiltModeButtonName, Anchor.BottomLeft, TileAt(3, false), ImageShape.Restart, OptionsMenu.StickText, UiPalette.Neutral, menu.TiltModeBtn).SceneObject;
-        menu.touchModeBtn = ui.TileButton(content, TouchModeButtonName, Anchor.BottomLeft, TileAt(3, false), ImageShape.ArrowRight, OptionsMenu.KeysText, UiPalette.Neutral, menu.TouchModeBtn).SceneObject;
+        menu.tiltModeBtn = TwoLineTile(ui.TileButton(content, TiltModeButtonName, Anchor.BottomLeft, TileAt(3, false), ImageShape.Restart, OptionsMenu.StickText, UiPalette.Neutral, menu.TiltModeBtn, out var tiltIcon), tiltIcon).SceneObject;
+        menu.touchModeBtn = TwoLineTile(ui.TileButton(content, TouchModeButtonName, Anchor.BottomLeft, TileAt(3, false), ImageShape.ArrowRight, OptionsMenu.KeysText, UiPalette.Neutral, menu.TouchModeBtn, out var touchIcon), touchIcon).SceneObject;
 
         // The desktop's own cards, on the other side of the row.
         ui.TileButton(content, OptionsButtonName, Anchor.BottomRight, TileAt(0, true), ImageShape.Gear, "OPTIONS", UiPalette.Neutral, static () => OptionsMenu.Instance?.ShowOptions());
         ui.TileButton(content, StatisticsButtonName, Anchor.BottomRight, TileAt(1, true), ImageShape.Trophy, "STATS", UiPalette.Neutral, static () => OptionsMenu.Instance?.ShowStatistics());
+    }
+
+    /// <summary>
+    /// The steering tiles name their mode in two words ("KEYS / BUTTONS"): a smaller icon makes room for the
+    /// caption on two lines, which on one line would shrink past reading.
+    /// </summary>
+    private static Button TwoLineTile(Button tile, Image icon)
+    {
+        var iconPanel = icon.SceneObject.GetComponent<Panel>()!;
+        iconPanel.Size = new Vec2(32, 32);
+        iconPanel.AnchoredPosition = new Vec2(0, -8);
+        var caption = tile.SceneObject.Transform.Find(tile.SceneObject.Name + "Caption")!.SceneObject.GetComponent<Label>()!;
+        caption.Text = caption.Text.Replace(" / ", " /\n", StringComparison.Ordinal);
+        caption.FontSize = 14;
+        caption.LineSpacing = 0.95f;
+        var captionPanel = caption.SceneObject.GetComponent<Panel>()!;
+        captionPanel.Size = new Vec2(captionPanel.Size.X, 36);
+        captionPanel.AnchoredPosition = new Vec2(0, 7);
+        return tile;
     }
 
     /// <summary>The daily gift and the free coins, on the right edge.</summary>

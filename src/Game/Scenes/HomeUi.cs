@@ -68,6 +68,8 @@ public static partial class HomeUi
     public static HomeUIManager Build(Engine engine, int mountainViewPrice = DefaultMountainViewPrice, int cityViewPrice = DefaultCityViewPrice)
     {
         var canvas = Canvas.Create(CanvasName);
+        // The rows run edge to edge at the reference width: a larger screen size would run them into each other.
+        canvas.MinimumSize = new Vec2(1260, 600);
         var obj = canvas.SceneObject;
         var menu = obj.AddComponent<HomeUIManager>();
         menu.ConfigurePrices(mountainViewPrice, cityViewPrice);

@@ -95,9 +95,11 @@ internal static class OptionsScreens
         menu.latchedValue = SwitchRow(page, "Latched", "SPEED-UP STAYS ON", y -= RowHeight, menu.LatchedSpeedUpBtn);
         menu.colourSafeValue = SwitchRow(page, "ColourSafe", "COLOUR-BLIND-SAFE COLOURS", y -= RowHeight, menu.ColourSafeBtn);
         // What the colours look like now, beside their switch.
-        var swatch = Panel.Create(page, "ColourSwatch", Anchor.Top, new Vec2(ControlLeft + ControlWidth + 62, y), new Vec2(92, 46));
-        ColourFollower.Coin(swatch.CreateChild("SwatchCoin", Anchor.Left, new Vec2(22, 0), new Vec2(40, 40)).SceneObject.AddComponent(new Image { Shape = ImageShape.Coin }));
-        ColourFollower.Badge(swatch.CreateChild("SwatchBadge", Anchor.Right, new Vec2(-4, 0), new Vec2(40, 30)).SceneObject.AddComponent(new Image { CornerRadius = 9 }));
+        var swatch = Panel.Create(page, "ColourSwatch", Anchor.Top, new Vec2(ControlLeft + ControlWidth + 62, y), new Vec2(96, 46));
+        ColourFollower.Coin(swatch.CreateChild("SwatchCoin", Anchor.Center, new Vec2(-24, 0), new Vec2(38, 38)).SceneObject.AddComponent(new Image { Shape = ImageShape.Coin }));
+        var badge = swatch.CreateChild("SwatchBadge", Anchor.Center, new Vec2(24, 0), new Vec2(44, 32));
+        ColourFollower.Badge(badge.SceneObject.AddComponent(new Image { CornerRadius = 10, BorderWidth = 2, BorderColor = new Rgba(1f, 1f, 1f, 0.55f) }));
+        UiKit.Text(badge.SceneObject, "SwatchBadgeText", Anchor.Stretch, Vec2.Zero, new Vec2(-6, -6), "X2", 18, UiPalette.Ink);
         Hint(page, "MotionHint", y - 58, "Reduced motion: no zoom or shake in a run, and screens appear without sliding.");
         Hint(page, "LatchedHint", y - 88, "A press of speed-up switches it on or off when it stays on.");
     }
@@ -123,10 +125,10 @@ internal static class OptionsScreens
         var steering = UiKit.ActionButton(page, "SteeringBtn", Anchor.Top, new Vec2(250, FirstRowY - 44), new Vec2(280, 50), UiPalette.Neutral, OptionsMenu.KeysText, null, null);
         steering.Click += menu.SteeringBtn;
         menu.steeringValue = CaptionOf(steering);
-        var reset = UiKit.ActionButton(page, "ResetKeysBtn", Anchor.Top, new Vec2(250, FirstRowY - (2.6f * RowHeight)), new Vec2(280, 50), UiPalette.Neutral, "RESET TO DEFAULTS", ImageShape.Restart, null);
+        var reset = UiKit.ActionButton(page, "ResetKeysBtn", Anchor.Top, new Vec2(250, FirstRowY - (2.5f * RowHeight)), new Vec2(280, 50), UiPalette.Neutral, "RESET TO DEFAULTS", ImageShape.Restart, null);
         reset.Click += menu.ResetKeysBtn;
-        menu.controlsMessage = UiKit.Text(page, "ControlsMessage", Anchor.Top, new Vec2(250, FirstRowY - (3.6f * RowHeight)), new Vec2(320, 50), "", 18, UiPalette.Accent, style: FontStyle.Regular);
-        Hint(page, "ControlsHint", FirstRowY - (5 * RowHeight) - 2, "Choose a key button, then press the new key. Esc keeps the old one.");
+        menu.controlsMessage = UiKit.Text(page, "ControlsMessage", Anchor.Top, new Vec2(250, FirstRowY - (3.35f * RowHeight)), new Vec2(340, 40), "", 18, UiPalette.Accent, style: FontStyle.Regular);
+        UiKit.Text(page, "ControlsHint", Anchor.Top, new Vec2(250, FirstRowY - (4 * RowHeight) - 4), new Vec2(340, 24), "Choose a key button, then press the new key.", 16, UiPalette.MutedText, style: FontStyle.Regular);
     }
 
     /// <summary>The small card that waits for a key: modal over the options, so no key reaches the buttons under it.</summary>

@@ -30,4 +30,10 @@ public sealed class EngineOptions
 
     /// <summary>Folder for the log; null means "log" under <see cref="DataDirectory"/>, or under the temp folder.</summary>
     public string? StateDirectory { get; init; }
+
+    /// <summary>
+    /// Collect the garbage after every scene load but the first: the old scene's objects go while the
+    /// player waits anyway, and do not fill memory or cost a collection while driving.
+    /// </summary>
+    public bool CollectGarbageOnSceneLoad { get; init; }
 }

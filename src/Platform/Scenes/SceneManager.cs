@@ -176,5 +176,7 @@ public sealed class SceneManager
         {
             engine.ReportException(e, $"building scene '{scene.Name}'");
         }
+        // The first scene leaves nothing behind, and the first frame should not wait for a collection.
+        if (LoadCount > 1 && engine.Options.CollectGarbageOnSceneLoad) GC.Collect();
     }
 }

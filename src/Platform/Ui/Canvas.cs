@@ -36,6 +36,13 @@ public sealed class Canvas : Component
     /// </summary>
     public bool IgnoresTopInset { get; set; }
 
+    /// <summary>
+    /// The least room, in canvas units, this screen's layout needs (zero: none). The player's screen size
+    /// (<see cref="UiSystem.UserScale"/>) enlarges the screen only as far as this still fits the window, so
+    /// a row of buttons designed edge to edge never runs into itself; below 100 % it always applies.
+    /// </summary>
+    public Vec2 MinimumSize { get; set; }
+
     /// <summary>The rectangle panels lay out in, in canvas units: the canvas below the top inset.</summary>
     public Vec2 LayoutSize => Size - new Vec2(0, TopInset);
 
@@ -69,8 +76,16 @@ public sealed class Canvas : Component
 
     private static float Sane(float v, float fallback) => float.IsFinite(v) && v >= 1f ? v : fallback;
 
-    internal float ScaleFor(Vec2 window) =>
-        Math.Max(1e-4f, Math.Min(window.X / referenceSize.X, window.Y / referenceSize.Y) * (SceneObject?.Engine?.Ui.UserScale ?? 1f));
+    internal float ScaleFor(Vec2 window)
+    {
+        float fit = Math.Min(window.X / referenceSize.X, window.Y / referenceSize.Y);
+        float scale = fit * (SceneObject?.Engine?.Ui.UserScale ?? 1f);
+        if (MinimumSize.X > 0f && MinimumSize.Y > 0f && scale > fit)
+        {
+            scale = Math.Max(fit, Math.Min(scale, Math.Min(window.X / MinimumSize.X, window.Y / MinimumSize.Y)));
+        }
+        return Math.Max(1e-4f, scale);
+    }
 
     /// <summary>Where the layout rectangle starts and how it maps onto the canvas.</summary>
     internal UiTransform RootMap => new(new Vec2(0, TopInset), Vec2.One);

@@ -36,6 +36,21 @@ public class LayoutTests
         Assert.Equal(1920 / (1.5f * applied), scene.Canvas.Size.X, 2);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1.5f, 1f)] // a layout needing the whole reference width keeps the plain fit
+    [InlineData(2560, 720, 1.5f, 1.5f)] // a wide window has the room: the whole of the player's size
+    [InlineData(1600, 720, 1.5f, 1.25f)] // as far as the minimum width still fits
+    [InlineData(1280, 720, 0.8f, 0.8f)] // smaller always applies
+    public void AMinimumSizeHoldsThePlayersSizeBackWhereTheLayoutWouldNotFit(int width, int height, float asked, float applied)
+    {
+        using var scene = new UiScene(width, height);
+        scene.Engine.Ui.UserScale = asked;
+        scene.Canvas.MinimumSize = new Vec2(1280, 480);
+
+        Assert.Equal(applied, scene.Canvas.Scale, 4);
+        Assert.True(scene.Canvas.Size.X >= 1280f - 0.01f || asked < 1f);
+    }
+
     public static TheoryData<int, int> Windows => new()
     {
         { 1280, 720 },

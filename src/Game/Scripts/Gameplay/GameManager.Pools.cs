@@ -104,6 +104,15 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>As many coins and fires as a busy run has out at once (a weave through two-way traffic reaches about 47 coins and 5 fires).</summary>
+    private const int ReservedCoins = 56, ReservedFires = 6;
+
+    private void ReservePools()
+    {
+        listCoinControl.Reserve(ReservedCoins);
+        listCarBurningParticle.Reserve(ReservedFires);
+    }
+
     /// <summary>The first free coin; a new one only when every coin is on the street.</summary>
     private ItemController? GetCoinControl() => listCoinControl.Get(Engine);
 

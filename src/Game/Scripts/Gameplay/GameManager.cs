@@ -232,6 +232,7 @@ public sealed partial class GameManager : Component
 
         // The vehicles are made while the state is Prepare, so their reset on being switched off stays quiet.
         FillVehiclePool();
+        ReservePools();
 
         ColourGround();
         FillGroundPools();

@@ -28,6 +28,12 @@ internal sealed class TemplatePool<T>
     /// <summary>Every copy ever made, in order of creation.</summary>
     public IReadOnlyList<T> Items => items;
 
+    /// <summary>Room for <paramref name="count"/> copies, so the list does not leave its old arrays behind as the pool grows.</summary>
+    public void Reserve(int count)
+    {
+        if (items.Capacity < count) items.Capacity = count;
+    }
+
     /// <summary>A free copy, or null (logged) when there is no template or it lacks <typeparamref name="T"/>.</summary>
     public T? Get(Engine engine)
     {
@@ -35,6 +41,11 @@ internal sealed class TemplatePool<T>
         {
             if (!items[i].SceneObject.ActiveInHierarchy) return items[i];
         }
+        return MakeCopy(engine);
+    }
+
+    private T? MakeCopy(Engine engine)
+    {
         if (Template is null) return null;
         var copy = engine.Instantiate(Template, Vec3.Zero, Quaternion.Identity);
         copy.SetActive(false);
