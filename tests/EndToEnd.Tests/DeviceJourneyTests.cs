@@ -185,14 +185,29 @@ public sealed class DeviceJourneyTests : IDisposable
 
         public string Window => window;
 
+        /// <summary>
+        /// The window as it is now. A window that cannot be read for a moment (seen once, under load, right after
+        /// the start) is waited for, up to a minute and a half; only then is import tried.
+        /// </summary>
         public CapturedImage Capture()
         {
-            for (int attempt = 1; attempt <= 3; attempt++)
+            var until = DateTime.UtcNow.AddSeconds(90);
+            string why;
+            do
             {
-                var shot = JourneyWindowCapture.TryRead(XDisplay.Name, window);
+                var shot = JourneyWindowCapture.TryRead(XDisplay.Name, window, out why);
                 if (shot is not null) return shot;
+                Thread.Sleep(500);
             }
-            return hands.Capture();
+            while (DateTime.UtcNow < until);
+            try
+            {
+                return hands.Capture();
+            }
+            catch (Xunit.Sdk.XunitException e)
+            {
+                throw new Xunit.Sdk.XunitException($"the game's window could not be read for 90 s ({why}), nor through import ({e.Message}); the game said:\n{run.Output}");
+            }
         }
 
         /// <summary>Waits for a spot found by <paramref name="locate"/> to be seen and then to stay put over two captures in a row.</summary>
