@@ -192,6 +192,54 @@ public sealed class OptionsRowsTests
         Assert.True(Options.optionsCanvas.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(OptionsMenu.DisplayPage)]
+    [InlineData(OptionsMenu.AudioPage)]
+    [InlineData(OptionsMenu.AccessibilityPage)]
+    [InlineData(OptionsMenu.ControlsPage)]
+    public void EveryButtonOfAPageIsReachedByTabAndTakesAClickAtItsMiddle(int page)
+    {
+        using var home = OpenOptions(page);
+        var buttons = new List<Button>();
+        home.Engine.FindComponents(buttons, includeInactive: false);
+        buttons.RemoveAll(b => !IsUnder(b, Options.optionsCanvas));
+        Assert.True(buttons.Count >= 7, $"only {buttons.Count} buttons on page {page}");
+
+        var reached = new HashSet<Button>();
+        for (int i = 0; i < buttons.Count + 2; i++)
+        {
+            home.Tap(Key.Tab);
+            if (home.Engine.Ui.FocusedButton is { } focused) reached.Add(focused);
+        }
+        Assert.Empty(buttons.Where(b => !reached.Contains(b)).Select(b => b.SceneObject.Name));
+
+        foreach (var button in buttons)
+        {
+            if (button.SceneObject.Name.StartsWith("Tab", StringComparison.Ordinal) || button.SceneObject.Name.Contains("Close", StringComparison.Ordinal)) continue;
+            int clicks = 0;
+            void Count() => clicks++;
+            button.Click += Count;
+            var r = button.Panel.WindowRect;
+            home.Input.PressPointer(new Vec2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)));
+            home.Host.RunFrame();
+            home.Input.ReleasePointer();
+            home.Host.RunFrame();
+            button.Click -= Count;
+            // A key button opens its capture card: leave it again for the next button.
+            if (Options.Capturing is not null) home.Tap(Key.Escape);
+            Assert.True(clicks == 1, $"{button.SceneObject.Name} took {clicks} clicks from the mouse");
+        }
+    }
+
+    private static bool IsUnder(Button button, Quorvel.Platform.Objects.SceneObject root)
+    {
+        for (var t = button.SceneObject.Transform; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t.SceneObject, root)) return true;
+        }
+        return false;
+    }
+
     private sealed class FakeWindow(RenderQuality opened) : IDisplayWindow
     {
         public List<string> Calls { get; } = new();
