@@ -181,6 +181,8 @@ public sealed class DeviceJourneyTests : IDisposable
     /// <summary>The player's hands (xdotool) and eyes (the window's pixels read straight from the X server, else through import).</summary>
     private sealed class JourneyPlayer(XPlayer hands, string window, AppRun run, string device)
     {
+        private string window = window;
+
         public XPlayer Hands => hands;
 
         public string Window => window;
@@ -198,6 +200,12 @@ public sealed class DeviceJourneyTests : IDisposable
                 var shot = JourneyWindowCapture.TryRead(XDisplay.Name, window, out why);
                 if (shot is not null) return shot;
                 Thread.Sleep(500);
+                if (why.Contains("no attributes", StringComparison.Ordinal))
+                {
+                    // The window found at the start is gone (seen once under load): the game's window now is looked up again.
+                    window = CrashDriving.FocusGameWindow(run);
+                    hands.FindWindow("Quorvel Drive", run.Id);
+                }
             }
             while (DateTime.UtcNow < until);
             try
