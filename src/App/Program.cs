@@ -38,6 +38,9 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        // The display's connection and the driver's answers take a good part of the start: they are made
+        // while the engine starts, and the window takes them when it opens.
+        WindowHost.ConnectInBackground();
 
         var log = new Log();
         log.AddSink(new StandardErrorLogSink());

@@ -106,22 +106,27 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
-    public void CoinsAreReusedInPoolOrderAndMadeOnlyWhenAllAreOut()
+    public void CoinsAreMadeWithTheRunReusedInPoolOrderAndMadeOnlyWhenAllAreOut()
     {
         var game = scene.StartRun();
+        Assert.Equal(GameManager.ReservedCoins, game.CoinPool.Count);
+        Assert.All(game.CoinPool, c => Assert.False(c.SceneObject.ActiveInHierarchy));
         for (int i = 0; i < 3; i++) game.CreateCoin(new Vec3(0, 0.5f, 20 + i));
         var coins = game.CoinPool.ToArray();
+        Assert.All(coins[..3], c => Assert.True(c.SceneObject.ActiveInHierarchy));
         coins[2].SceneObject.SetActive(false);
         coins[1].SceneObject.SetActive(false);
 
         game.CreateCoin(new Vec3(2, 0.5f, 50));
-        Assert.Equal(3, game.CoinPool.Count);
         Assert.True(coins[1].SceneObject.ActiveInHierarchy);
+        Assert.False(coins[2].SceneObject.ActiveInHierarchy);
         Assert.Equal(new Vec3(2, 0.5f, 50), coins[1].Transform.Position);
 
-        game.CreateCoin(new Vec3(2, 0.5f, 51));
-        game.CreateCoin(new Vec3(2, 0.5f, 52));
-        Assert.Equal(4, game.CoinPool.Count);
+        // Only once every coin is out is one more made.
+        for (int i = 2; i < GameManager.ReservedCoins; i++) game.CreateCoin(new Vec3(2, 0.5f, 51 + i));
+        Assert.Equal(GameManager.ReservedCoins, game.CoinPool.Count);
+        game.CreateCoin(new Vec3(2, 0.5f, 200));
+        Assert.Equal(GameManager.ReservedCoins + 1, game.CoinPool.Count);
         Assert.All(game.CoinPool, c => Assert.True(c.SceneObject.ActiveInHierarchy));
     }
 
@@ -144,7 +149,8 @@ public sealed class PoolTests : IDisposable
         Assert.Equal(new Vec3(3, 1.3f, 40), again.Transform.Position);
         Assert.True(again.ActiveInHierarchy);
         Assert.True(again.GetComponent<ParticleEffect>()!.IsPlaying);
-        Assert.Single(game.CarBurningPool);
+        Assert.Single(game.CarBurningPool, f => f.SceneObject.ActiveInHierarchy);
+        Assert.Equal(GameManager.ReservedFires, game.CarBurningPool.Count);
     }
 
     [Fact]
@@ -156,7 +162,7 @@ public sealed class PoolTests : IDisposable
         var second = game.PlayCarBurningParticle(new Vec3(0, 1, 40), AddCar("B", new Vec3(0, 0, 40)));
 
         Assert.NotSame(first, second);
-        Assert.Equal(2, game.CarBurningPool.Count);
+        Assert.Equal(2, game.CarBurningPool.Count(f => f.SceneObject.ActiveInHierarchy));
     }
 
     private SceneObject AddCar(string name, Vec3 position)

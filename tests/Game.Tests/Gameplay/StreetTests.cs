@@ -23,7 +23,7 @@ public sealed class StreetTests : IDisposable
         Assert.All(RoadScene.StreetTiles(), t => Assert.Equal(0f, t.Transform.Position.X));
         Assert.Equal(5, game.StreetPathPool.Count);
         Assert.All(game.VehiclePool, v => Assert.False(v.SceneObject.ActiveInHierarchy));
-        Assert.Empty(game.CoinPool);
+        Assert.All(game.CoinPool, c => Assert.False(c.SceneObject.ActiveInHierarchy));
     }
 
     [Fact]

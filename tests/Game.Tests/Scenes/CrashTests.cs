@@ -118,7 +118,7 @@ public sealed class CrashTests
         using var crash = new CrashRun();
         crash.CrashNow();
         crash.RunFrames(5);
-        int fires = CrashRun.Game.CarBurningPool.Count;
+        int fires = BurningFires();
         var color = CrashRun.BodyColor(CrashRun.Car);
 
         var second = CrashRun.PlaceVehicle(crash.CarPosition);
@@ -130,10 +130,12 @@ public sealed class CrashTests
         Assert.Equal(color, CrashRun.BodyColor(CrashRun.Car));
         Assert.Equal(1, CrashRun.FiresOn(CrashRun.Car));
         // Only the second vehicle took a fire and played the impact sound.
-        Assert.Equal(fires + 1, CrashRun.Game.CarBurningPool.Count);
+        Assert.Equal(fires + 1, BurningFires());
         Assert.Equal(3, crash.ImpactSounds);
         Assert.Equal(1, crash.StateChanges(GameState.GameOver));
     }
+
+    private static int BurningFires() => CrashRun.Game.CarBurningPool.Count(f => f.SceneObject.ActiveInHierarchy);
 
     [Theory]
     [InlineData(null, false)]

@@ -20,8 +20,8 @@ public sealed class GameplaySoakTests
     private const int Minutes = 10;
     private const int FramesPerSecond = 60;
 
-    /// <summary>Every coin row of the tiles on the street at once, and a tile's worth over.</summary>
-    private const int CoinPoolBound = 6 * 8;
+    /// <summary>The coins made with the run, or every coin row of the tiles on the street at once and a tile's worth over.</summary>
+    private const int CoinPoolBound = GameManager.ReservedCoins > 6 * 8 ? GameManager.ReservedCoins : 6 * 8;
 
     /// <summary>One of each kind to start with, a piece per tile of the street, and a spare.</summary>
     private const int GroundPoolBound = 4 + 5 + 1;

@@ -104,13 +104,16 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>As many coins and fires as a busy run has out at once (a weave through two-way traffic reaches about 47 coins and 5 fires).</summary>
-    private const int ReservedCoins = 56, ReservedFires = 6;
+    /// <summary>
+    /// As many coins and fires as a busy run has out at once (a weave through two-way traffic reaches about
+    /// 47 coins and 5 fires), made with the scene rather than while driving.
+    /// </summary>
+    internal const int ReservedCoins = 56, ReservedFires = 6;
 
     private void ReservePools()
     {
-        listCoinControl.Reserve(ReservedCoins);
-        listCarBurningParticle.Reserve(ReservedFires);
+        listCoinControl.Reserve(Engine, ReservedCoins);
+        listCarBurningParticle.Reserve(Engine, ReservedFires);
     }
 
     /// <summary>The first free coin; a new one only when every coin is on the street.</summary>

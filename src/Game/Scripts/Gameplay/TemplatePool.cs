@@ -28,10 +28,17 @@ internal sealed class TemplatePool<T>
     /// <summary>Every copy ever made, in order of creation.</summary>
     public IReadOnlyList<T> Items => items;
 
-    /// <summary>Room for <paramref name="count"/> copies, so the list does not leave its old arrays behind as the pool grows.</summary>
-    public void Reserve(int count)
+    /// <summary>
+    /// Makes copies (switched off) until there are <paramref name="count"/>, while the scene is set up: copies
+    /// made while driving, and the lists they grow, become garbage with the scene.
+    /// </summary>
+    public void Reserve(Engine engine, int count)
     {
         if (items.Capacity < count) items.Capacity = count;
+        // Made switched off, so their enabling (which may draw random numbers) waits for their first use.
+        while (items.Count < count && MakeCopy(engine, active: false) is not null)
+        {
+        }
     }
 
     /// <summary>A free copy, or null (logged) when there is no template or it lacks <typeparamref name="T"/>.</summary>
@@ -41,13 +48,13 @@ internal sealed class TemplatePool<T>
         {
             if (!items[i].SceneObject.ActiveInHierarchy) return items[i];
         }
-        return MakeCopy(engine);
+        return MakeCopy(engine, active: true);
     }
 
-    private T? MakeCopy(Engine engine)
+    private T? MakeCopy(Engine engine, bool active)
     {
         if (Template is null) return null;
-        var copy = engine.Instantiate(Template, Vec3.Zero, Quaternion.Identity);
+        var copy = engine.Instantiate(Template, Vec3.Zero, Quaternion.Identity, active);
         copy.SetActive(false);
         var item = copy.GetComponent<T>();
         if (item is null)

@@ -70,15 +70,21 @@ public sealed partial class VehicleController : Component
         this.rigid = rigid;
     }
 
-    /// <summary>Runs once per vehicle object, at its first activation, after the spawner placed (and maybe turned) it.</summary>
-    protected override void Start()
+    /// <summary>
+    /// The two points the vehicle looks ahead from, one by each side, made with the pool (at the origin, not
+    /// turned) rather than at the first activation in a run, which would allocate while driving. Both are
+    /// always looked from, so a vehicle turned round only swaps their sides.
+    /// </summary>
+    protected override void Awake()
     {
-        originalColor = meshRender.Material.Color;
         var p = Transform.Position;
         float w = (meshRender.WorldBounds.Size.X / 2f) + 0.1f;
         rayPoint_1 = RayPoints.Create(this, "RayPoint_1", new Vec3(p.X - w, p.Y + 0.5f, p.Z));
         rayPoint_2 = RayPoints.Create(this, "RayPoint_2", new Vec3(p.X + w, p.Y + 0.5f, p.Z));
     }
+
+    /// <summary>Runs once per vehicle object, at its first activation.</summary>
+    protected override void Start() => originalColor = meshRender.Material.Color;
 
     /// <summary>Every return into view draws a new cruising speed, also while following another vehicle.</summary>
     protected override void OnBecameVisible()
