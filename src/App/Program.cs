@@ -54,6 +54,7 @@ public static class Program
         if (heldByAnother)
         {
             log.Error($"another copy of Quorvel Drive is already running with the data folder {folders.DataDirectory}; close it first, or give this one its own folder with --data-dir");
+            WindowHost.DropBackgroundConnection();
             return 1;
         }
         using var guard = new ExitGuard(log, logFile);
@@ -68,6 +69,11 @@ public static class Program
             Console.Error.WriteLine("Quorvel Drive stopped because of an unexpected error.");
             Console.Error.WriteLine(crashFile is null ? $"The error was: {e.Message}" : $"The details are in {crashFile}.");
             return 1;
+        }
+        finally
+        {
+            // A start that ended before its window opened leaves the early connection to close.
+            WindowHost.DropBackgroundConnection();
         }
     }
 

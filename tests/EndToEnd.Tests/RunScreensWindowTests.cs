@@ -22,8 +22,14 @@ public partial class RunScreensWindowTests
 {
     private const int Width = 1280, Height = 720;
 
-    /// <summary>Runs a test may play before one of them picks up a coin on the centre line (most do; 1 in 4 does not).</summary>
-    private const int RunsForCoins = 6;
+    /// <summary>
+    /// Runs the test may play for one that picks up a coin: only the diagonal row of coins crosses the centre
+    /// line, and about two crashes in five come before the first coin. With the revive taken then, about one
+    /// run in six still ends without one; nine in a row are not to be expected.
+    /// </summary>
+    private const int RunsForCoins = 10;
+
+    private const string SponsorShown = "house adverts: sponsor break shown";
 
     private static readonly TimeSpan patience = TimeSpan.FromSeconds(150);
 
@@ -65,11 +71,14 @@ public partial class RunScreensWindowTests
         }
 
         // R restarts through the loading screen into a new run, whose display starts afresh; that run is
-        // crashed too, and again while one has collected no coin (no double coins are offered for none).
+        // crashed too. No double coins are offered for a run without a coin, so a crash before the first coin
+        // takes the revive (its sponsor break sat through) and drives on; a run still without one is played again.
         var results = first;
-        for (int runs = 1; runs == 1 || results.Collected == 0; runs++)
+        int runs;
+        for (runs = 1; runs == 1 || results.Collected == 0; runs++)
         {
             Assert.True(runs < RunsForCoins, $"{RunsForCoins - 1} runs down the centre line and none picked up a coin; the game said:\n{run.Output}");
+            int walletAtStart = results.Wallet;
             player.Key("r");
             CrashDriving.WaitForLine(run, "loading screen: opening 'Gameplay'", runs);
             if (runs == 1) Save(shots, "loading", player.Capture());
@@ -78,7 +87,17 @@ public partial class RunScreensWindowTests
             if (CrashDriving.DriveIntoTraffic(player, run).Contains(CrashDriving.ReviveOffered, StringComparison.Ordinal))
             {
                 player.WaitFor("the revive card, come to rest", IsReviveCard, patience.TotalSeconds);
-                player.Key("Escape");
+                if (StoredWallet(run) > walletAtStart)
+                {
+                    player.Key("Escape");
+                }
+                else
+                {
+                    int breaks = CrashDriving.Count(run, SponsorShown);
+                    player.Key("Return");
+                    SitThroughTheSponsorBreak(player, run, breaks + 1, null);
+                    CrashDriving.DriveIntoTraffic(player, run);
+                }
             }
             results = ParseResults(CrashDriving.WaitForLine(run, CrashDriving.GameOver, runs + 1));
             player.WaitFor("the game-over screen, come to rest", IsGameOverAtRest, patience.TotalSeconds);
@@ -86,17 +105,11 @@ public partial class RunScreensWindowTests
 
         // Double coins: C, once the results panel (and the button on it) stands still.
         var doubleCoins = player.WaitForSteadySpot("the double-coins button", FindDoubleCoinsButton, patience.TotalSeconds);
-        output.WriteLine($"double coins at {doubleCoins}, run {results}");
+        output.WriteLine($"double coins at {doubleCoins} after {runs} runs and {CrashDriving.Count(run, SponsorShown)} revives; the last run: {results}");
         Save(shots, "game-over-with-coins", player.Capture());
+        int shown = CrashDriving.Count(run, SponsorShown);
         player.Key("c");
-
-        // The sponsor break: its bar runs its five seconds, then Collect (Enter) takes the reward.
-        CrashDriving.WaitForLine(run, "house adverts: sponsor break shown", 1);
-        Save(shots, "sponsor-break", player.WaitFor("the sponsor break card", IsSponsorCard, patience.TotalSeconds));
-        CrashDriving.WaitForLine(run, "house adverts: sponsor break ran to the end", 1);
-        Save(shots, "sponsor-break-done", player.WaitFor("the sponsor break's full bar and its collect button", IsSponsorDone, patience.TotalSeconds));
-        player.Key("Return");
-        CrashDriving.WaitForLine(run, "house adverts: sponsor break collected", 1);
+        SitThroughTheSponsorBreak(player, run, shown + 1, shots);
 
         // The run's coins are counted a second time into the wallet, and the wallet on disk says so.
         var counted = RewardPattern().Match(CrashDriving.WaitForLine(run, "screens: reward counted:", 1));
@@ -108,6 +121,37 @@ public partial class RunScreensWindowTests
         Save(shots, "reward-counted", player.WaitFor("the counted reward's collect button", IsRewardCounted, patience.TotalSeconds));
         Assert.Equal(wallet, WaitForStoredWallet(run, wallet));
         if (ShotFolder.Keep) output.WriteLine($"screenshots: {shots.Path}");
+    }
+
+    /// <summary>
+    /// The sponsor break that was asked for (the <paramref name="occurrence"/>-th of the session): its bar runs
+    /// its five seconds, then Collect (Enter) takes the reward. Captured when <paramref name="shots"/> is given.
+    /// </summary>
+    private void SitThroughTheSponsorBreak(XPlayer player, AppRun run, int occurrence, ShotFolder? shots)
+    {
+        CrashDriving.WaitForLine(run, SponsorShown, occurrence);
+        var card = player.WaitFor("the sponsor break card", IsSponsorCard, patience.TotalSeconds);
+        if (shots is not null) Save(shots, "sponsor-break", card);
+        CrashDriving.WaitForLine(run, "house adverts: sponsor break ran to the end", occurrence);
+        var done = player.WaitFor("the sponsor break's full bar and its collect button", IsSponsorDone, patience.TotalSeconds);
+        if (shots is not null) Save(shots, "sponsor-break-done", done);
+        player.Key("Return");
+        CrashDriving.WaitForLine(run, "house adverts: sponsor break collected", occurrence);
+    }
+
+    /// <summary>The wallet in the preference file now, or −1 while it cannot be read.</summary>
+    private static int StoredWallet(AppRun run)
+    {
+        try
+        {
+            using var prefs = new PreferenceStore(Path.Combine(run.DataDirectory, PreferenceStore.FileName));
+            return prefs.GetInt(CoinManager.PPK_COINS, 0);
+        }
+        catch (IOException)
+        {
+            // Caught while the game was writing it.
+            return -1;
+        }
     }
 
     [GeneratedRegex(@"score (\d+), best (\d+)(?: \(new\))?, best distance ([\d.]+) m, coins collected (\d+), wallet (\d+)")]

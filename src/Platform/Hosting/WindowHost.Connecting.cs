@@ -19,6 +19,24 @@ public sealed partial class WindowHost
     }
 
     /// <summary>
+    /// For a start that ends before any window opens (another copy holds the data folder, an unknown scene):
+    /// waits for a connection still being made and closes it, so the process never exits while another
+    /// thread is inside the window library or the driver (which could crash the exit and change its code).
+    /// </summary>
+    public static void DropBackgroundConnection()
+    {
+        Task<DisplayConnection>? made;
+        lock (aheadLock)
+        {
+            made = ahead;
+            ahead = null;
+        }
+        if (made is null) return;
+        if (!made.Wait(TimeSpan.FromSeconds(10))) return;
+        if (made.Result.Failure is null) Native.WindowLibrary.Stop();
+    }
+
+    /// <summary>
     /// The display connection the window will use (the one made in the background, else one made now);
     /// throws with the reason when the display keeps refusing or the driver has no OpenGL 3.3.
     /// </summary>

@@ -19,7 +19,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// The scene has ended and its objects are destroyed: a fresh Jitter2 world for the next one.
+    /// The scene has ended and its objects are destroyed: an empty Jitter2 world for the next one.
     /// Bodies and colliders of objects kept across loads move into it.
     /// </summary>
     internal void Reset()
@@ -36,9 +36,11 @@ public sealed partial class PhysicsWorld
         newPairs.Clear();
         for (int i = 0; i < keptBodies.Length; i++) keptBodies[i].Detach();
         for (int i = 0; i < keptColliders.Length; i++) keptColliders[i].ForgetRegistration();
-        world.Dispose();
+        // Emptied rather than made anew: the world keeps the room its lists grew to, so the next scene's
+        // first crowd of contacts does not grow them again while the player drives.
+        world.Clear();
+        world.Gravity = JitterMath.ToJitter(Gravity);
         nextColliderId = 1;
-        CreateWorld();
         for (int i = 0; i < keptBodies.Length; i++)
         {
             if (keptBodies[i].SceneObject.IsAlive) EnsureBody(keptBodies[i]);
