@@ -23,7 +23,8 @@ internal static class CommandLine
           --quality high|low     render quality for this run: low draws without multisampling and not as far
                                  (default: the stored choice, at first high)
           --autopilot            let the game drive (for development): hold speed-up, weave from lane to lane,
-                                 and at exit log the frames run, coins collected, balance and vehicles placed
+                                 and at exit log the frames run, coins collected, balance and vehicles placed;
+                                 it steers by tilt unless --control says otherwise
           --journey DIR          play from the home menu through a run and back by itself (for development):
                                  collect the daily gift, crash a two-way run, buy the mountain view and drive
                                  there, saving a screenshot of every screen into DIR; then exit

@@ -138,7 +138,10 @@ public static class Program
         DemoScenes.Register(engine);
         var sounds = new SoundLibrary(folders.CacheDirectory, log);
         GameScenes.Register(engine, sounds);
-        arguments.Choices.Apply();
+        // The autopilot steers in small corrections every frame: the tilt's gentle, direct turning suits it,
+        // where the keys' quick turning (made for a finger's taps) makes it weave into the traffic.
+        var choices = arguments.Autopilot && arguments.Choices.Control is null ? arguments.Choices with { Control = ControlMode.TILT } : arguments.Choices;
+        choices.Apply();
         string start = arguments.Scene ?? FirstScene(arguments, sounds);
         if (!engine.Scenes.Exists(start))
         {

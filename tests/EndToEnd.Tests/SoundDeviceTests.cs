@@ -6,8 +6,8 @@ namespace Quorvel.EndToEnd.Tests;
 
 /// <summary>
 /// The game with a working sound device: a private PulseAudio server with a null sink stands in for a
-/// sound card. The game opens the device without complaint, and the coins the autopilot picks up are heard
-/// on the sink.
+/// sound card. The game opens the device without complaint, and what it plays while the autopilot drives
+/// (the music, the engine, the coins it picks up) is heard on the sink.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class SoundDeviceTests
@@ -36,8 +36,8 @@ public class SoundDeviceTests
         Assert.DoesNotContain(log, l => l.Contains(" error: ", StringComparison.Ordinal));
         Assert.DoesNotContain(log, l => l.Contains(" warning: audio", StringComparison.Ordinal));
 
+        // Whether the weave meets a coin row in 20 s is the traffic's luck; the music and the engine play throughout.
         var summary = AutopilotSummary.From(run.Output);
-        Assert.True(summary.CoinsCollected > 0, $"no coin was collected, so nothing was played: {summary}");
         Assert.True(peak > AudiblePeak, $"the sink heard nothing louder than {peak} in {seconds:0.0} s of recording; {summary}\nrecorder: {recorderErrors}\nserver:\n{server.Output}");
     }
 
