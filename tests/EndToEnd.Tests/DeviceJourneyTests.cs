@@ -197,7 +197,7 @@ public sealed class DeviceJourneyTests : IDisposable
             string why;
             do
             {
-                var shot = JourneyWindowCapture.TryRead(XDisplay.Name, window, out why);
+                var shot = XWindowCapture.TryRead(XDisplay.Name, window, out why);
                 if (shot is not null) return shot;
                 Thread.Sleep(500);
                 if (why.Contains("no attributes", StringComparison.Ordinal))

@@ -13,18 +13,35 @@ public sealed class XPlayer(string display)
     private static readonly TimeSpan toolTimeout = TimeSpan.FromSeconds(20);
 
     private string window = "root";
+    private string? foundTitle;
+    private int? foundPid;
 
     /// <summary>Waits for the game's window to be shown; from then on points are in its pixels and captures show only it.</summary>
     /// <param name="pid">The game's process, so a window another test's game still shows is never taken for it.</param>
     public void FindWindow(string title, int? pid = null)
     {
-        var info = pid is { } p
-            ? Start("xdotool", "search", "--sync", "--onlyvisible", "--pid", $"{p}", "--name", title)
-            : Start("xdotool", "search", "--sync", "--onlyvisible", "--name", title);
-        using var process = Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start");
-        string ids = process.StandardOutput.ReadToEnd();
-        Finish(process, "xdotool search " + title);
+        string ids = "";
+        // A search that meets a window while it closes (the game's start makes and drops a short-lived one)
+        // fails with BadWindow; the next search does not.
+        for (int attempt = 1; ids.Length == 0; attempt++)
+        {
+            var info = pid is { } p
+                ? Start("xdotool", "search", "--sync", "--onlyvisible", "--pid", $"{p}", "--name", title)
+                : Start("xdotool", "search", "--sync", "--onlyvisible", "--name", title);
+            using var process = Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start");
+            string found = process.StandardOutput.ReadToEnd();
+            if (attempt < 5 && process.WaitForExit(toolTimeout) && process.ExitCode != 0)
+            {
+                Thread.Sleep(300);
+                continue;
+            }
+            Finish(process, "xdotool search " + title);
+            ids = found.Trim();
+            Assert.True(ids.Length > 0 || attempt < 5, $"no window named {title} was found");
+        }
         window = ids.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[0];
+        foundTitle = title;
+        foundPid = pid;
     }
 
     /// <summary>Presses the left button at a point of the window and lets go.</summary>
@@ -61,12 +78,17 @@ public sealed class XPlayer(string display)
     /// <summary>The whole screen as the player sees it now.</summary>
     public CapturedImage Capture()
     {
-        // The capture tool now and then never returns (a window it waits on to be drawn); a second try does.
+        // Straight from the X server first: ImageMagick's import now and then never returns on the test display.
+        // A window found at the start that is gone (seen under load) is looked up again by its process.
         for (int attempt = 1; ; attempt++)
         {
-            var shot = TryCapture(out string errors);
+            string why = "no window found yet";
+            var shot = window == "root" ? null : XWindowCapture.TryRead(display, window, out why, seconds: 10);
             if (shot is not null) return shot;
-            Assert.True(attempt < 3, $"import captured nothing: {errors}");
+            if (foundTitle is not null && why.Contains("no attributes", StringComparison.Ordinal)) FindWindow(foundTitle, foundPid);
+            shot = TryCapture(out string errors);
+            if (shot is not null) return shot;
+            Assert.True(attempt < 3, $"the window could not be read ({why}) and import captured nothing: {errors}");
         }
     }
 

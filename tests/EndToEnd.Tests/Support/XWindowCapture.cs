@@ -1,15 +1,14 @@
 using System.Runtime.InteropServices;
-using Quorvel.EndToEnd.Tests.Support;
 using Quorvel.Platform.Rendering;
 
-namespace Quorvel.EndToEnd.Tests;
+namespace Quorvel.EndToEnd.Tests.Support;
 
 /// <summary>
 /// Reads a window's pixels straight from the X server (XGetImage on a connection of its own), with no tool in
 /// between: ImageMagick's import now and then never returns on the test display. A read that does not finish
 /// within its time is given up (null), and the caller can try another way.
 /// </summary>
-internal static partial class JourneyWindowCapture
+internal static partial class XWindowCapture
 {
     private const string Lib = "libX11.so.6";
     private const int ZPixmap = 2;
