@@ -80,13 +80,23 @@ public sealed class XPlayer(string display)
     {
         // Straight from the X server first: ImageMagick's import now and then never returns on the test display.
         // A window found at the start that is gone (seen under load) is looked up again by its process.
+        // The game's window can be unmapped or replaced for a moment while it starts (seen under load): the
+        // read is tried again for a while, the window looked up again, and only then import.
+        var until = DateTime.UtcNow.AddSeconds(30);
+        string why = "no window found yet";
+        while (window != "root" && DateTime.UtcNow < until)
+        {
+            var read = XWindowCapture.TryRead(display, window, out why, seconds: 10);
+            if (read is not null) return read;
+            if (foundTitle is not null && (why.Contains("no attributes", StringComparison.Ordinal) || why.Contains("unmapped", StringComparison.Ordinal)))
+            {
+                FindWindow(foundTitle, foundPid);
+            }
+            Thread.Sleep(300);
+        }
         for (int attempt = 1; ; attempt++)
         {
-            string why = "no window found yet";
-            var shot = window == "root" ? null : XWindowCapture.TryRead(display, window, out why, seconds: 10);
-            if (shot is not null) return shot;
-            if (foundTitle is not null && why.Contains("no attributes", StringComparison.Ordinal)) FindWindow(foundTitle, foundPid);
-            shot = TryCapture(out string errors);
+            var shot = TryCapture(out string errors);
             if (shot is not null) return shot;
             Assert.True(attempt < 3, $"the window could not be read ({why}) and import captured nothing: {errors}");
         }
