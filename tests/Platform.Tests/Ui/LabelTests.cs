@@ -103,16 +103,11 @@ public class LabelTests
         Span<char> km = stackalloc char[] { '1', '.', '2', '3', ' ', 'K', 'M' };
         label.SetText(km);
         label.SetNumber(1, " M");
-        // Warm: from here on a changing value costs nothing until someone reads the text.
+        // Warm (the first pass also lets the runtime finish compiling the loop): from here on a changing
+        // value costs nothing until someone reads the text.
+        Churn(label, km);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
-        {
-            label.SetNumber(i, " M");
-            label.SetNumber("X", i % 7);
-            km[0] = (char)('0' + (i % 10));
-            label.SetText(km);
-            label.EnsureLayout();
-        }
+        Churn(label, km);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("9.23 KM", label.Text);
         Assert.Same(label.Text, label.Text);
@@ -126,6 +121,18 @@ public class LabelTests
         Assert.Equal("5 M", label.Text);
         label.SetText("");
         Assert.Equal("", label.Text);
+
+        static void Churn(Label label, Span<char> km)
+        {
+            for (int i = 0; i < 1000; i++)
+            {
+                label.SetNumber(i, " M");
+                label.SetNumber("X", i % 7);
+                km[0] = (char)('0' + (i % 10));
+                label.SetText(km);
+                label.EnsureLayout();
+            }
+        }
     }
 
     [Fact]
