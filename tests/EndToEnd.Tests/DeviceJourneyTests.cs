@@ -175,69 +175,21 @@ public sealed class DeviceJourneyTests : IDisposable
         };
         hands.FindWindow("Quorvel Drive", run.Id);
         // The focus on the game's window, so its keys reach it and it never pauses for a lost focus.
-        return new JourneyPlayer(hands, CrashDriving.FocusGameWindow(run), run, device);
+        CrashDriving.FocusGameWindow(run);
+        return new JourneyPlayer(hands);
     }
 
-    /// <summary>The player's hands (xdotool) and eyes (the window's pixels read straight from the X server, else through import).</summary>
-    private sealed class JourneyPlayer(XPlayer hands, string window, AppRun run, string device)
+    /// <summary>The player's hands and eyes: the shared window player, which reads the window straight from the X server and finds it again when it is replaced.</summary>
+    private sealed class JourneyPlayer(XPlayer hands)
     {
-        private string window = window;
-
         public XPlayer Hands => hands;
 
-        public string Window => window;
+        public string Window => hands.Window;
 
-        /// <summary>
-        /// The window as it is now. A window that cannot be read for a moment (seen once, under load, right after
-        /// the start) is waited for, up to a minute and a half; only then is import tried.
-        /// </summary>
-        public CapturedImage Capture()
-        {
-            var until = DateTime.UtcNow.AddSeconds(90);
-            string why;
-            do
-            {
-                var shot = XWindowCapture.TryRead(XDisplay.Name, window, out why);
-                if (shot is not null) return shot;
-                Thread.Sleep(500);
-                if (why.Contains("no attributes", StringComparison.Ordinal))
-                {
-                    // The window found at the start is gone (seen once under load): the game's window now is looked up again.
-                    window = CrashDriving.FocusGameWindow(run);
-                    hands.FindWindow("Quorvel Drive", run.Id);
-                }
-            }
-            while (DateTime.UtcNow < until);
-            try
-            {
-                return hands.Capture();
-            }
-            catch (Xunit.Sdk.XunitException e)
-            {
-                throw new Xunit.Sdk.XunitException($"the game's window could not be read for 90 s ({why}), nor through import ({e.Message}); the game said:\n{run.Output}");
-            }
-        }
+        public CapturedImage Capture() => hands.Capture();
 
-        /// <summary>Waits for a spot found by <paramref name="locate"/> to be seen and then to stay put over two captures in a row.</summary>
-        public (int X, int Y) WaitForSteadySpot(string what, Func<CapturedImage, (int X, int Y)?> locate, double seconds)
-        {
-            var until = DateTime.UtcNow.AddSeconds(seconds);
-            (int X, int Y)? last = null;
-            while (true)
-            {
-                var shot = Capture();
-                var spot = locate(shot);
-                if (spot is { } s && last is { } l && Math.Abs(s.X - l.X) <= 2 && Math.Abs(s.Y - l.Y) <= 2) return s;
-                last = spot;
-                if (DateTime.UtcNow > until)
-                {
-                    string failed = Path.Combine(Path.GetTempPath(), $"quorvel-e2e-journey-{device}-failed.png");
-                    File.WriteAllBytes(failed, shot.EncodePng());
-                    Assert.Fail($"waited {seconds} s for {what}, standing still (last screen: {failed}); the game said:\n{run.Output}");
-                }
-                Thread.Sleep(250);
-            }
-        }
+        public (int X, int Y) WaitForSteadySpot(string what, Func<CapturedImage, (int X, int Y)?> locate, double seconds) =>
+            hands.WaitForSteadySpot(what, locate, seconds);
     }
 
     private static (int X, int Y)? Centroid(CapturedImage s, int x0, int x1, int y0, int y1, Func<Rgba, bool> test)

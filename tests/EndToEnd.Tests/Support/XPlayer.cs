@@ -16,6 +16,9 @@ public sealed class XPlayer(string display)
     private string? foundTitle;
     private int? foundPid;
 
+    /// <summary>The id of the window being played, as xdotool names it.</summary>
+    public string Window => window;
+
     /// <summary>Waits for the game's window to be shown; from then on points are in its pixels and captures show only it.</summary>
     /// <param name="pid">The game's process, so a window another test's game still shows is never taken for it.</param>
     public void FindWindow(string title, int? pid = null)
@@ -82,7 +85,7 @@ public sealed class XPlayer(string display)
         // A window found at the start that is gone (seen under load) is looked up again by its process.
         // The game's window can be unmapped or replaced for a moment while it starts (seen under load): the
         // read is tried again for a while, the window looked up again, and only then import.
-        var until = DateTime.UtcNow.AddSeconds(30);
+        var until = DateTime.UtcNow.AddSeconds(90);
         string why = "no window found yet";
         while (window != "root" && DateTime.UtcNow < until)
         {
