@@ -33,6 +33,11 @@ internal sealed class Routine
     /// <summary>Counts the runs this object has carried; a handle remembers the one it was made for.</summary>
     public int Run { get; private set; }
 
+    /// <summary>Neighbours among the routines its owner runs (see <see cref="SceneObject.StopAllRoutines"/>).</summary>
+    internal Routine? OlderOnOwner { get; set; }
+
+    internal Routine? NewerOnOwner { get; set; }
+
     /// <summary>Set while a wait list holds it: it goes back to the scheduler's spares only once no list does.</summary>
     public bool Queued { get; set; }
 

@@ -6,7 +6,10 @@ using System.Collections;
 /// </summary>
 public sealed partial class StreetPathController
 {
-    private FillingTile? filling;
+    private FillingTile filling = null!;
+
+    /// <summary>The tile's routine body is made with the tile, so its first laying in a run allocates nothing either.</summary>
+    protected override void Awake() => filling = new FillingTile(this);
 
     /// <summary>Fills this tile on its own object; no caller needs it, the tile laying starts the routine itself.</summary>
     public void CreateObjects() => StartRoutine(CreatingObjects());
@@ -20,7 +23,7 @@ public sealed partial class StreetPathController
     public IEnumerator CreatingObjects()
     {
         // A body still waiting out its frame (the tile laid twice in one frame) is left to finish.
-        if (filling is null || filling.IsBusy) filling = new FillingTile(this);
+        if (filling.IsBusy) filling = new FillingTile(this);
         return filling.Restart();
     }
 

@@ -3,7 +3,7 @@ using Quorvel.Platform.Objects;
 
 public sealed partial class VehicleController
 {
-    private FixingTurn? fixingTurn;
+    private FixingTurn fixingTurn = null!;
 
     private const float RayHeight = 0.5f;
     private const float BlockedSpeed = 2f;
@@ -93,12 +93,12 @@ public sealed partial class VehicleController
 
     /// <summary>
     /// Eases the heading offset back to straight once the way is clear; a new blocking vehicle ends
-    /// it where it is. It does not wait for a pause to end. The vehicle keeps its routine body and starts
-    /// it again each time, so traffic weaving round each other allocates nothing.
+    /// it where it is. It does not wait for a pause to end. The vehicle keeps its routine body (made with
+    /// the pool) and starts it again each time, so traffic weaving round each other allocates nothing.
     /// </summary>
     private IEnumerator FixingTurnDirection(GameManager game)
     {
-        if (fixingTurn is null || fixingTurn.IsBusy) fixingTurn = new FixingTurn(this);
+        if (fixingTurn.IsBusy) fixingTurn = new FixingTurn(this);
         return fixingTurn.Begin(game);
     }
 
