@@ -23,6 +23,7 @@ internal sealed class Routine
     private IEnumerator? current;
     private readonly RoutineScheduler scheduler;
     private Stack<IEnumerator>? callers;
+    private RoutineBody? keptBody;
 
     public Routine(RoutineScheduler scheduler) => this.scheduler = scheduler;
 
@@ -50,6 +51,8 @@ internal sealed class Routine
         Run++;
         IsRunning = true;
         current = body;
+        keptBody = body as RoutineBody;
+        if (keptBody is not null) keptBody.IsRunning = true;
         owner.AddRoutine(this);
     }
 
@@ -99,6 +102,11 @@ internal sealed class Routine
         WaitKind = RoutineWaitKind.None;
         current = null;
         callers?.Clear();
+        if (keptBody is not null)
+        {
+            keptBody.IsRunning = false;
+            keptBody = null;
+        }
         Owner.RemoveRoutine(this);
         scheduler.OnRoutineEnded();
     }
