@@ -84,7 +84,6 @@ public sealed partial class VehicleController : Component
         // The wreck and the reset recolour this vehicle alone, through its own copy of the material; the copy
         // is made now, with the pool, not at the first activation in a run. Nothing draws before then.
         _ = meshRender.Material;
-        fixingTurn = new FixingTurn(this);
     }
 
     /// <summary>Runs once per vehicle object, at its first activation.</summary>
