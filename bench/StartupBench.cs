@@ -27,6 +27,7 @@ public static class StartupBench
         string warmFolder = Path.Combine(root, "warm");
         try
         {
+            Console.WriteLine($"startup: timing {Path.GetRelativePath(AppContext.BaseDirectory, GamePath())}");
             // One whole run fills the caches (and lets the system cache the game's files) before anything is timed.
             if (Start(warmFolder, fillCaches: true) is null) return;
             var warm = new List<(double FirstFrame, double Seen)>();
@@ -75,7 +76,7 @@ public static class StartupBench
     /// <summary>One start; null (with the reason printed) when the game failed or never reported its first frame.</summary>
     private static (double FirstFrame, double Seen)? Start(string dataFolder, bool fillCaches = false)
     {
-        string app = Path.Combine(AppContext.BaseDirectory, "QuorvelDrive.dll");
+        string app = GamePath();
         var info = new ProcessStartInfo(DotnetHostPath())
         {
             UseShellExecute = false,
@@ -122,6 +123,22 @@ public static class StartupBench
         if (at < 0) return null;
         var words = line[(at + WindowHost.FirstFrameMessage.Length)..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
         return words.Length > 0 && double.TryParse(words[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double ms) ? ms : null;
+    }
+
+    /// <summary>
+    /// The game as the play command builds it (src/App's Release output, precompiled for this machine), found
+    /// from this benchmark's own output folder; the plain copy beside the benchmark when that is missing.
+    /// </summary>
+    private static string GamePath()
+    {
+        string own = Path.Combine(AppContext.BaseDirectory, "QuorvelDrive.dll");
+        // bench/bin/CONFIGURATION/FRAMEWORK/ → src/App/bin/CONFIGURATION/FRAMEWORK/
+        var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var configuration = output.Parent;
+        var repository = configuration?.Parent?.Parent?.Parent;
+        if (configuration is null || repository is null) return own;
+        string built = Path.Combine(repository.FullName, "src", "App", "bin", configuration.Name, output.Name, "QuorvelDrive.dll");
+        return File.Exists(built) ? built : own;
     }
 
     private static string DotnetHostPath()

@@ -7,7 +7,7 @@ namespace Quorvel.EndToEnd.Tests;
 /// <summary>
 /// The game with a working sound device: a private PulseAudio server with a null sink stands in for a
 /// sound card. The game opens the device without complaint, and what it plays while the autopilot drives
-/// (the music, the engine, the coins it picks up) is heard on the sink.
+/// (the music, the engine, the coins it picks up) is heard on the sink. Without any device it runs silent.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class SoundDeviceTests
@@ -73,6 +73,26 @@ public class SoundDeviceTests
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// No sound server and a sound library that finds no configuration, as on a machine without a sound
+    /// card: the game runs silent and says so once, without the library's own lines of errors.
+    /// </summary>
+    [WindowFact]
+    public void WithoutASoundDeviceTheGameSaysSoOnceAndTheSoundLibraryKeepsQuiet()
+    {
+        var environment = new Dictionary<string, string>
+        {
+            ["PULSE_SERVER"] = "unix:/nonexistent/quorvel-pulse",
+            ["ALSA_CONFIG_PATH"] = "/nonexistent/quorvel-alsa.conf",
+        };
+        using var run = AppRun.StartWith(XDisplay.Name, environment, "--frames", "5");
+        int code = run.WaitForExit(seconds: 120);
+
+        Assert.True(code == 0, $"the game exited with {code}:\n{run.Output}");
+        Assert.Single(File.ReadAllLines(LogFile(run.DataDirectory)), l => l.Contains("no sound device", StringComparison.Ordinal));
+        Assert.DoesNotContain("ALSA lib", run.Output);
     }
 
     private static string LogFile(string dataDirectory)

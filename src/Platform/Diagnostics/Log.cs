@@ -15,7 +15,8 @@ public sealed class Log
 
     public void AddSink(ILogSink sink) => sinks.Add(sink);
 
-    public bool IsEnabled(LogLevel level) => level >= MinimumLevel || level >= LogLevel.Warning;
+    /// <summary>Whether a line at this level reaches a sink: a caller can skip building a message that nobody reads.</summary>
+    public bool IsEnabled(LogLevel level) => sinks.Count > 0 && (level >= MinimumLevel || level >= LogLevel.Warning);
 
     public void Debug(string message) => Write(LogLevel.Debug, message);
 
@@ -27,7 +28,7 @@ public sealed class Log
 
     public void Write(LogLevel level, string message)
     {
-        if (!IsEnabled(level) || sinks.Count == 0) return;
+        if (!IsEnabled(level)) return;
         string line = $"{LevelName(level)} {message}";
         for (int i = 0; i < sinks.Count; i++)
         {

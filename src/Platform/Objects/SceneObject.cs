@@ -13,7 +13,10 @@ public sealed partial class SceneObject
 {
     private readonly List<Component> components = new();
     private bool activeSelf = true;
-    private List<Routine>? routines;
+    // The object's running routines, newest last, linked through the routines themselves: an object that
+    // runs its first routine in a scene then needs no list of its own.
+    private Routine? lastRoutine;
+    private int routineCount;
 
     public SceneObject(string name = "Object", string tag = "Untagged")
     {
@@ -53,7 +56,7 @@ public sealed partial class SceneObject
     /// <summary>Set by destroy-at-end-of-frame, so a second request is ignored.</summary>
     internal bool PendingDestroy { get; set; }
 
-    internal int RoutineCount => routines?.Count ?? 0;
+    internal int RoutineCount => routineCount;
 
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
@@ -145,8 +148,13 @@ public sealed partial class SceneObject
 
     public void StopAllRoutines()
     {
-        if (routines is null) return;
-        for (int i = routines.Count - 1; i >= 0; i--) routines[i].Stop();
+        // Newest first; a stop takes the routine off this chain and runs no routine code.
+        for (var routine = lastRoutine; routine is not null;)
+        {
+            var older = routine.OlderOnOwner;
+            routine.Stop();
+            routine = older;
+        }
     }
 
     public override string ToString() => $"{Name} [{Tag}]";
@@ -163,9 +171,25 @@ public sealed partial class SceneObject
 
     internal void Detach() => Engine = null;
 
-    internal void AddRoutine(Routine routine) => (routines ??= new List<Routine>()).Add(routine);
+    internal void AddRoutine(Routine routine)
+    {
+        routine.OlderOnOwner = lastRoutine;
+        routine.NewerOnOwner = null;
+        if (lastRoutine is not null) lastRoutine.NewerOnOwner = routine;
+        lastRoutine = routine;
+        routineCount++;
+    }
 
-    internal void RemoveRoutine(Routine routine) => routines?.Remove(routine);
+    /// <summary>Called once per run of a routine this object carries, when it ends or is stopped.</summary>
+    internal void RemoveRoutine(Routine routine)
+    {
+        if (routine.NewerOnOwner is { } newer) newer.OlderOnOwner = routine.OlderOnOwner;
+        else lastRoutine = routine.OlderOnOwner;
+        if (routine.OlderOnOwner is { } older) older.NewerOnOwner = routine.NewerOnOwner;
+        routine.OlderOnOwner = null;
+        routine.NewerOnOwner = null;
+        routineCount--;
+    }
 
     internal void OnComponentEnabledChanged(Component component)
     {

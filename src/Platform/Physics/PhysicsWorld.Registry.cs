@@ -20,7 +20,9 @@ public sealed partial class PhysicsWorld
     internal void EnsureBody(RigidBody body)
     {
         if (body.Handle is not null) return;
-        body.Attach(this, world.CreateRigidBody());
+        var handle = world.CreateRigidBody();
+        MakeContactRoom(handle, moving: true);
+        body.Attach(this, handle);
         bodies.Add(body);
         // A body added to a live object: colliders already in the scene below it become its parts.
         scratchColliders.Clear();
@@ -152,6 +154,8 @@ public sealed partial class PhysicsWorld
             h.Friction = StaticFriction;
             h.Tag = c;
             h.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            // A trigger never gets a contact of its own (the contact filter answers for it).
+            if (!c.IsTrigger) MakeContactRoom(h, moving: false);
             c.StaticHandle = h;
             staticColliders.Add(c);
             c.SyncedVersion = int.MinValue;

@@ -1,3 +1,5 @@
+using Quorvel.Platform.Diagnostics;
+
 namespace Quorvel.Platform.Rendering;
 
 public sealed partial class RenderingSystem
@@ -23,7 +25,8 @@ public sealed partial class RenderingSystem
         }
         if (!Backend.CanCapture)
         {
-            log.Warning($"no window to capture; '{fullPath}' was not written");
+            // Headless, every crash asks for its picture: the line is made only for a log that keeps it.
+            if (log.IsEnabled(LogLevel.Warning)) log.Warning($"no window to capture; '{fullPath}' was not written");
             return false;
         }
         if (inEndOfFrame()) return WriteCapture(fullPath);

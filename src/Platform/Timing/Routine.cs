@@ -23,6 +23,7 @@ internal sealed class Routine
     private IEnumerator? current;
     private readonly RoutineScheduler scheduler;
     private Stack<IEnumerator>? callers;
+    private RoutineBody? keptBody;
 
     public Routine(RoutineScheduler scheduler) => this.scheduler = scheduler;
 
@@ -32,6 +33,11 @@ internal sealed class Routine
 
     /// <summary>Counts the runs this object has carried; a handle remembers the one it was made for.</summary>
     public int Run { get; private set; }
+
+    /// <summary>Neighbours among the routines its owner runs (see <see cref="SceneObject.StopAllRoutines"/>).</summary>
+    internal Routine? OlderOnOwner { get; set; }
+
+    internal Routine? NewerOnOwner { get; set; }
 
     /// <summary>Set while a wait list holds it: it goes back to the scheduler's spares only once no list does.</summary>
     public bool Queued { get; set; }
@@ -45,6 +51,8 @@ internal sealed class Routine
         Run++;
         IsRunning = true;
         current = body;
+        keptBody = body as RoutineBody;
+        if (keptBody is not null) keptBody.IsRunning = true;
         owner.AddRoutine(this);
     }
 
@@ -94,6 +102,11 @@ internal sealed class Routine
         WaitKind = RoutineWaitKind.None;
         current = null;
         callers?.Clear();
+        if (keptBody is not null)
+        {
+            keptBody.IsRunning = false;
+            keptBody = null;
+        }
         Owner.RemoveRoutine(this);
         scheduler.OnRoutineEnded();
     }

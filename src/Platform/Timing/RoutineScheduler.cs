@@ -38,6 +38,7 @@ public sealed class RoutineScheduler
     internal RoutineHandle Start(SceneObject owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
+        if (body is RoutineBody { IsRunning: true }) throw new InvalidOperationException($"The routine body {body.GetType().Name} is already running; take a free one (RoutineBodyPool) for a second run at once.");
         if (!owner.IsAlive || !owner.ActiveInHierarchy)
         {
             // Like a routine that stopped at once: the object cannot run routines while it is off.

@@ -111,6 +111,30 @@ public sealed class ReviveTests
         Assert.True(firstFire.SceneObject.ActiveInHierarchy && firstFire.Transform.Parent == CrashRun.Car.Transform, "the first fire should burn on the car again");
     }
 
+    /// <summary>The crash routines of the first death run again for the second: its rest wait starts afresh.</summary>
+    [Fact]
+    public void TheSecondCrashWaitsForTheCarToRestForThreeSecondsAtMostLikeTheFirst()
+    {
+        using var crash = new CrashRun(advertReady: true);
+        crash.CrashNow();
+        crash.RunUntilDecided();
+        // The revive taken as a player takes it: the button ends the countdown, the advert's reward goes on.
+        GameplayUIManager.Instance!.ReviveBtn();
+        CrashRun.Game.SetContinueGame();
+        crash.RunSeconds(4f);
+
+        crash.CrashNow();
+        long died = crash.Frame;
+        // Nothing to land on: the car falls for ever and never sleeps.
+        foreach (var tile in CrashRun.Game.StreetPathPool) tile.SceneObject.SetActive(false);
+        foreach (var piece in CrashRun.Game.LeftGroundPool.Concat(CrashRun.Game.RightGroundPool)) piece.SetActive(false);
+        crash.RunUntilDecided();
+
+        Assert.InRange(crash.Frame - died, 3 * CrashRun.FramesPerSecond, (3 * CrashRun.FramesPerSecond) + 3);
+        Assert.Equal(GameState.GameOver, CrashRun.Game.GameState);
+        Assert.False(crash.CarBody.IsSleeping);
+    }
+
     [Fact]
     public void ACarWhoseFireAWreckTookOverAfterTheReviveBurnsWithAFreshOne()
     {

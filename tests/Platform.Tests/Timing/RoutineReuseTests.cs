@@ -85,6 +85,49 @@ public sealed class RoutineReuseTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void SwitchingAnObjectOffStopsTheRoutinesStillRunningOnIt_AfterOthersEndedOrWereStoppedInBetween()
+    {
+        runner.StartRoutine(Forever("a"));
+        var b = runner.StartRoutine(Forever("b"));
+        runner.StartRoutine(OneFrame("ends"));
+        runner.StartRoutine(Forever("c"));
+        host.RunFrame();
+        b.Stop();
+
+        runner.SceneObject.SetActive(false);
+        Assert.Equal(0, Routines.LiveCount);
+        runner.SceneObject.SetActive(true);
+        log.Clear();
+        runner.StartRoutine(Forever("d"));
+        host.RunFrames(2);
+
+        Assert.Equal(new[] { "d", "d", "d" }, log);
+    }
+
+    [Fact]
+    public void AnObjectsFirstRoutineAllocatesNothingOnceSpareRoutinesExist()
+    {
+        var body = new OneFrameBody();
+        var objects = new List<Runner>();
+        for (int i = 0; i < 24; i++) objects.Add(host.Engine.Add(new SceneObject($"fresh {i}")).AddComponent<Runner>());
+        // The first half warm the scheduler's spares and the code; the rest are measured.
+        for (int i = 0; i < 12; i++)
+        {
+            objects[i].StartRoutine(body.Restart());
+            host.RunFrame();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 12; i < objects.Count; i++)
+        {
+            objects[i].StartRoutine(body.Restart());
+            host.RunFrame();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private IEnumerator OneFrame(string name)
     {
         log.Add(name);

@@ -102,6 +102,8 @@ public sealed partial class GameManager
             listVehicleControl.Add(vehicle);
             copy.SetActive(false);
         }
+        // Room for every vehicle at once, so the first placing in a run does not grow the list.
+        freeVehicles.Capacity = listVehicleControl.Count;
     }
 
     /// <summary>

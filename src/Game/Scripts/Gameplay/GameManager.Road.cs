@@ -9,6 +9,15 @@ public sealed partial class GameManager
     private readonly List<SceneObject> listRightGround = new();
     private readonly List<SceneObject> freeGround = new();
 
+    /// <summary>
+    /// Copies of every kind of ground piece made with the scene and kept out of the pools: a pool that has to
+    /// grow while driving takes its new piece of the kind it drew from here, and makes one only when none is left.
+    /// </summary>
+    private readonly List<(Template Kind, SceneObject Piece)> spareGround = new();
+
+    /// <summary>Spare copies per kind and side: a busy run grows each pool by one or two pieces.</summary>
+    internal const int SpareGroundPerKind = 2;
+
     private Material? lightGroundMaterial;
     private Material? darkGroundMaterial;
     private EnvironmentStruct[] environments = [];
@@ -109,7 +118,10 @@ public sealed partial class GameManager
         if (darkGroundMaterial is not null) darkGroundMaterial.Color = view.DarkGroundColor;
     }
 
-    /// <summary>One switched-off piece of every kind of the current view, so both pools start with each kind once.</summary>
+    /// <summary>
+    /// One switched-off piece of every kind of the current view, so both pools start with each kind once; and
+    /// the spares their growth takes.
+    /// </summary>
     private void FillGroundPools()
     {
         if (CurrentEnvironment() is not { } view) return;
@@ -121,6 +133,13 @@ public sealed partial class GameManager
     {
         if (prefabs is null) return;
         for (int i = 0; i < prefabs.Count; i++) pool.Add(MakeDisabledCopy(prefabs[i]));
+        // Enough room for the pool's growth and the free list, so neither list grows while driving either.
+        pool.Capacity = Math.Max(pool.Capacity, prefabs.Count * (SpareGroundPerKind + 1));
+        freeGround.Capacity = Math.Max(freeGround.Capacity, pool.Capacity);
+        for (int i = 0; i < prefabs.Count; i++)
+        {
+            for (int n = 0; n < SpareGroundPerKind; n++) spareGround.Add((prefabs[i], MakeDisabledCopy(prefabs[i])));
+        }
     }
 
     /// <summary>The first free tile of the pool; a new one only when every tile is on the street.</summary>
@@ -148,9 +167,22 @@ public sealed partial class GameManager
         if (CurrentEnvironment() is not { } view) return null;
         var prefabs = left ? view.LeftGroundPrefabs : view.RightGroundPrefabs;
         if (prefabs is null || prefabs.Count == 0) return null;
-        var piece = MakeDisabledCopy(prefabs[Engine.Random.Range(0, prefabs.Count)]);
+        var piece = TakeGroundCopy(prefabs[Engine.Random.Range(0, prefabs.Count)]);
         pool.Add(piece);
         return piece;
+    }
+
+    /// <summary>A spare of this kind when one is left (it is just like a new copy), else a new copy.</summary>
+    private SceneObject TakeGroundCopy(Template kind)
+    {
+        for (int i = 0; i < spareGround.Count; i++)
+        {
+            if (spareGround[i].Kind != kind) continue;
+            var piece = spareGround[i].Piece;
+            spareGround.RemoveAt(i);
+            return piece;
+        }
+        return MakeDisabledCopy(kind);
     }
 
     /// <summary>A pooled object is made live at the origin and then switched off until it is handed out.</summary>

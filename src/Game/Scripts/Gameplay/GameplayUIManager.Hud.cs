@@ -32,6 +32,7 @@ public sealed partial class GameplayUIManager
     private readonly CoverPulse[] pulses = new CoverPulse[8];
     private int pulseCount;
     private RoutineHandle pulsing;
+    private readonly RoutineBodyPool<PulsingCover> pulsingBodies = new();
 
     /// <summary>The in-run display's wiring.</summary>
     internal void SetHud(
@@ -160,19 +161,38 @@ public sealed partial class GameplayUIManager
     /// Runs every pulse of the badge: each swells the cover to 1.1 and back, 0.15 s each way, writing the
     /// scale once a frame, in the order the pulses started, so overlapping pulses behave as separate
     /// routines would. One routine for all of them, started with the first pulse, keeps a bonus step from
-    /// allocating anything.
+    /// allocating anything; its body is made with the screen.
     /// </summary>
-    private IEnumerator PulsingCoverImg()
+    private IEnumerator PulsingCoverImg() => pulsingBodies.Take().Begin(this);
+
+    private void StepPulses()
     {
-        while (true)
+        int kept = 0;
+        for (int i = 0; i < pulseCount; i++)
         {
-            yield return null;
-            int kept = 0;
-            for (int i = 0; i < pulseCount; i++)
-            {
-                if (StepPulse(ref pulses[i])) pulses[kept++] = pulses[i];
-            }
-            pulseCount = kept;
+            if (StepPulse(ref pulses[i])) pulses[kept++] = pulses[i];
+        }
+        pulseCount = kept;
+    }
+
+    /// <summary>The body of <see cref="PulsingCoverImg"/>: a frame's wait first, then every pulse once a frame, until stopped.</summary>
+    private sealed class PulsingCover : RoutineBody
+    {
+        private GameplayUIManager screen = null!;
+        private bool started;
+
+        public PulsingCover Begin(GameplayUIManager screen)
+        {
+            this.screen = screen;
+            started = false;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (started) screen.StepPulses();
+            started = true;
+            return true;
         }
     }
 

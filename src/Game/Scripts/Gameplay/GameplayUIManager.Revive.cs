@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Quorvel.Platform.Diagnostics;
 using Quorvel.Platform.Timing;
 using Quorvel.Platform.Ui;
 using QuorvelGames;
@@ -18,6 +19,10 @@ public sealed partial class GameplayUIManager
     private Button? skipButton;
 
     private RoutineHandle countDown;
+    private readonly RoutineBodyPool<CountingDownRevive> countDowns = new();
+
+    // The in-run screens slide up to three panels at once (the game-over bars and the info panel).
+    private readonly RoutineBodyPool<PanelMoving> motions = new(3);
 
     /// <summary>
     /// The revive offer's wiring. The panel stays switched on, out of sight above the screen, until it slides
@@ -41,7 +46,8 @@ public sealed partial class GameplayUIManager
             StartRoutine(MovingRect(reviveUIRect, new Vec2(p.X, ReviveHiddenY), new Vec2(p.X, 0f), 1f));
         }
         SetReviveButtonsLive(true);
-        Engine.Log.Info($"screens: revive offered for {GameManager.Instance?.ReviveWaitTime ?? 0f} s");
+        var log = Engine.Log;
+        if (log.IsEnabled(LogLevel.Info)) log.Info($"screens: revive offered for {GameManager.Instance?.ReviveWaitTime ?? 0f} s");
         countDown = StartRoutine(ReviveCountDown(1f));
     }
 
@@ -49,22 +55,57 @@ public sealed partial class GameplayUIManager
     /// Counts <see cref="GameManager.ReviveWaitTime"/> down, one number a second, after <paramref name="delay"/>;
     /// at 0 the offer closes and the run ends. A button that closed the panel meanwhile ends the count quietly.
     /// </summary>
-    public IEnumerator ReviveCountDown(float delay)
+    public IEnumerator ReviveCountDown(float delay) => countDowns.Take().Begin(this, delay);
+
+    /// <summary>One second of the count: false once it is over (run out, or the panel closed meanwhile).</summary>
+    private bool CountDownStep(ref float n)
     {
-        yield return Wait.Seconds(delay);
-        float n = GameManager.Instance?.ReviveWaitTime ?? 0f;
-        while (true)
+        if (!(n > 0f))
         {
-            if (!(n > 0f))
+            CloseRevivePanel();
+            GameManager.Instance?.GameOver();
+            return false;
+        }
+        if (reviveUIRect is null || !reviveUIRect.SceneObject.ActiveInHierarchy) return false;
+        if (reviveCountDownTxt is not null) reviveCountDownTxt.Text = n.ToString("G7", CultureInfo.InvariantCulture);
+        n -= 1f;
+        return true;
+    }
+
+    /// <summary>The body of <see cref="ReviveCountDown"/>: the delay, then a number a second.</summary>
+    private sealed class CountingDownRevive : RoutineBody
+    {
+        private readonly WaitSeconds delay = new(0f);
+        private GameplayUIManager screen = null!;
+        private bool waited;
+        private bool counting;
+        private float n;
+
+        public CountingDownRevive Begin(GameplayUIManager screen, float delay)
+        {
+            this.screen = screen;
+            this.delay.Duration = delay;
+            waited = false;
+            counting = false;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (!waited)
             {
-                CloseRevivePanel();
-                GameManager.Instance?.GameOver();
-                yield break;
+                waited = true;
+                Current = delay;
+                return true;
             }
-            if (reviveUIRect is null || !reviveUIRect.SceneObject.ActiveInHierarchy) yield break;
-            if (reviveCountDownTxt is not null) reviveCountDownTxt.Text = n.ToString("G7", CultureInfo.InvariantCulture);
-            n -= 1f;
-            yield return countDownWait;
+            if (!counting)
+            {
+                // The number is read once the delay is over.
+                counting = true;
+                n = GameManager.Instance?.ReviveWaitTime ?? 0f;
+                Current = screen.countDownWait;
+            }
+            return screen.CountDownStep(ref n);
         }
     }
 
@@ -100,7 +141,7 @@ public sealed partial class GameplayUIManager
 
     /// <summary>The in-run screens' panel motion: a panel that stands exactly at its end is left alone.</summary>
     public IEnumerator MovingRect(Panel rect, Vec2 startPos, Vec2 endPos, float movingTime) =>
-        PanelMotion.MovingRect(rect, startPos, endPos, movingTime);
+        motions.Take().Begin(rect, startPos, endPos, movingTime, roundCurrentPosition: false);
 
     private void CloseRevivePanel()
     {

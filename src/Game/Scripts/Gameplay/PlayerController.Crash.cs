@@ -32,6 +32,10 @@ public sealed partial class PlayerController
     /// <summary>The contact line per name of what the car touched, built once, so a contact costs no new string.</summary>
     private readonly Dictionary<string, string> contactLines = new();
 
+    // The crash routines' bodies, kept for the second crash after a revive and started again.
+    private readonly RoutineBodyPool<HandlingImpact> impacts = new();
+    private readonly RoutineBodyPool<CheckingRigidbodySleep> restChecks = new();
+
     /// <summary>
     /// Every physical contact is logged ("p" and the other object's name); only a living car outside free
     /// ride that meets a vehicle dies. A wreck no longer kills: that spares the car that was revived next
@@ -94,9 +98,10 @@ public sealed partial class PlayerController
     }
 
     /// <summary>One physics step after the contact the car is thrown forward and up, with a spin; then the rest wait begins.</summary>
-    private IEnumerator HandleImpact()
+    private IEnumerator HandleImpact() => impacts.Take().Begin(this);
+
+    private void ThrowCar()
     {
-        yield return Wait.NextPhysicsStep;
         if (rigidBody is not null)
         {
             rigidBody.AddImpulse(impactDirection * ImpactForce, Transform.Position);
@@ -110,17 +115,72 @@ public sealed partial class PlayerController
     /// <see cref="RestWaitLimit"/> seconds of frame time; a pause holds the decision back until play resumes,
     /// so the revive offer or the game-over screen never opens under the pause screen.
     /// </summary>
-    private IEnumerator CheckRigidbodySleep()
+    private IEnumerator CheckRigidbodySleep() => restChecks.Take().Begin(this);
+
+    /// <summary>The body of <see cref="HandleImpact"/>: a physics step's wait, then the throw.</summary>
+    private sealed class HandlingImpact : RoutineBody
     {
-        TakeCrashScreenshot();
-        float t = 0f;
-        while (!IsAtRest() && t < RestWaitLimit)
+        private PlayerController car = null!;
+        private bool waited;
+
+        public HandlingImpact Begin(PlayerController car)
         {
-            t += Clock.DeltaTime;
-            yield return null;
+            this.car = car;
+            waited = false;
+            Current = null;
+            return this;
         }
-        while (IsGamePaused) yield return null;
-        DecideAfterCrash();
+
+        public override bool MoveNext()
+        {
+            if (!waited)
+            {
+                waited = true;
+                Current = Wait.NextPhysicsStep;
+                return true;
+            }
+            car.ThrowCar();
+            return false;
+        }
+    }
+
+    /// <summary>The body of <see cref="CheckRigidbodySleep"/>: the picture, the rest wait, the pause wait, the decision.</summary>
+    private sealed class CheckingRigidbodySleep : RoutineBody
+    {
+        private PlayerController car = null!;
+        private Phase phase;
+        private float waited;
+
+        private enum Phase { Picture, UntilAtRest, UntilUnpaused }
+
+        public CheckingRigidbodySleep Begin(PlayerController car)
+        {
+            this.car = car;
+            phase = Phase.Picture;
+            waited = 0f;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (phase == Phase.Picture)
+            {
+                TakeCrashScreenshot();
+                phase = Phase.UntilAtRest;
+            }
+            if (phase == Phase.UntilAtRest)
+            {
+                if (!car.IsAtRest() && waited < RestWaitLimit)
+                {
+                    waited += car.Clock.DeltaTime;
+                    return true;
+                }
+                phase = Phase.UntilUnpaused;
+            }
+            if (IsGamePaused) return true;
+            DecideAfterCrash();
+            return false;
+        }
     }
 
     private bool IsAtRest() => rigidBody is null || rigidBody.IsSleeping;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Quorvel.Platform.Timing;
 
 /// <summary>
 /// What a newly laid tile carries: a traffic vehicle and a row of coins, each by its chance, and only
@@ -6,7 +7,8 @@ using System.Collections;
 /// </summary>
 public sealed partial class StreetPathController
 {
-    private FillingTile? filling;
+    // Made with the tile, so its first laying in a run allocates nothing either.
+    private readonly RoutineBodyPool<FillingTile> fillings = new();
 
     /// <summary>Fills this tile on its own object; no caller needs it, the tile laying starts the routine itself.</summary>
     public void CreateObjects() => StartRoutine(CreatingObjects());
@@ -17,12 +19,7 @@ public sealed partial class StreetPathController
     /// Neither the vehicle nor the coins become children of the tile. The tile keeps its one routine body
     /// and starts it again at every laying, so laying tiles allocates nothing.
     /// </summary>
-    public IEnumerator CreatingObjects()
-    {
-        // A body still waiting out its frame (the tile laid twice in one frame) is left to finish.
-        if (filling is null || filling.IsBusy) filling = new FillingTile(this);
-        return filling.Restart();
-    }
+    public IEnumerator CreatingObjects() => fillings.Take().Begin(this);
 
     private void FillContents()
     {
@@ -53,35 +50,24 @@ public sealed partial class StreetPathController
     }
 
     /// <summary>The routine body of <see cref="CreatingObjects"/>: fill on the first step, then one frame's wait.</summary>
-    private sealed class FillingTile : IEnumerator
+    private sealed class FillingTile : RoutineBody
     {
-        private readonly StreetPathController tile;
-        private int step;
+        private StreetPathController tile = null!;
+        private bool filled;
 
-        public FillingTile(StreetPathController tile) => this.tile = tile;
-
-        public bool IsBusy => step == 1;
-
-        public object? Current => null;
-
-        public FillingTile Restart()
+        public FillingTile Begin(StreetPathController tile)
         {
-            step = 0;
+            this.tile = tile;
+            filled = false;
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
-            if (step != 0)
-            {
-                step = 2;
-                return false;
-            }
-            step = 1;
+            if (filled) return false;
+            filled = true;
             tile.FillContents();
             return true;
         }
-
-        public void Reset() => step = 0;
     }
 }

@@ -1,9 +1,11 @@
 using System.Collections;
 using Quorvel.Platform.Objects;
+using Quorvel.Platform.Timing;
 
 public sealed partial class VehicleController
 {
-    private FixingTurn? fixingTurn;
+    // Made with the vehicle; a second body only while an easing is still under way when the next one starts.
+    private readonly RoutineBodyPool<FixingTurn> fixingTurns = new();
 
     private const float RayHeight = 0.5f;
     private const float BlockedSpeed = 2f;
@@ -93,59 +95,39 @@ public sealed partial class VehicleController
 
     /// <summary>
     /// Eases the heading offset back to straight once the way is clear; a new blocking vehicle ends
-    /// it where it is. It does not wait for a pause to end. The vehicle keeps its routine body and starts
-    /// it again each time, so traffic weaving round each other allocates nothing.
+    /// it where it is. It does not wait for a pause to end. The vehicle keeps its routine bodies and starts
+    /// them again, also after a run cut short by the vehicle's recycling, so traffic weaving round each
+    /// other allocates nothing.
     /// </summary>
-    private IEnumerator FixingTurnDirection(GameManager game)
-    {
-        if (fixingTurn is null || fixingTurn.IsBusy) fixingTurn = new FixingTurn(this);
-        return fixingTurn.Begin(game);
-    }
+    private IEnumerator FixingTurnDirection(GameManager game) => fixingTurns.Take().Begin(this, game);
 
     /// <summary>The routine body of <see cref="FixingTurnDirection"/>: one easing step per frame toward the side it started from.</summary>
-    private sealed class FixingTurn : IEnumerator
+    private sealed class FixingTurn : RoutineBody
     {
-        private readonly VehicleController vehicle;
-        private GameManager? game;
+        private VehicleController vehicle = null!;
+        private GameManager game = null!;
         private int side;
-        private bool ended = true;
 
-        public FixingTurn(VehicleController vehicle) => this.vehicle = vehicle;
-
-        public bool IsBusy => !ended;
-
-        public object? Current => null;
-
-        public FixingTurn Begin(GameManager game)
+        public FixingTurn Begin(VehicleController vehicle, GameManager game)
         {
+            this.vehicle = vehicle;
             this.game = game;
             side = 0;
-            ended = false;
             return this;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
-            if (ended || game is null) return false;
             if (side == 0) side = vehicle.turningDir.X > 0f ? 1 : -1;
             bool turned = side > 0 ? vehicle.turningDir.X > 0f : vehicle.turningDir.X < 0f;
             if (!turned)
             {
                 vehicle.turningDir = Vec3.Zero;
-                return End();
+                return false;
             }
-            if (vehicle.hitVehicle is not null) return End();
+            if (vehicle.hitVehicle is not null) return false;
             vehicle.turningDir.X -= side * game.GetVehicleRotatingSpeed() * vehicle.Clock.DeltaTime;
             return true;
-        }
-
-        public void Reset() => side = 0;
-
-        private bool End()
-        {
-            ended = true;
-            game = null;
-            return false;
         }
     }
 

@@ -20,6 +20,9 @@ public sealed partial class VehicleController
 
     private static readonly Vec3 playerPushDirection = Vec3.Normalize(new Vec3(0f, 1f, 1f));
 
+    // Every touch pushes, so several pushes may be under way at once; their bodies are kept for the next touches.
+    private readonly RoutineBodyPool<BeingPushed> pushes = new(3);
+
     // One touch can reach the vehicle through both of its boxes in the same physics step: it counts once.
     private SceneObject? lastToucher;
     private long lastTouchStep = -1;
@@ -84,33 +87,71 @@ public sealed partial class VehicleController
     }
 
     /// <summary>Pushed forward and up from where the car is, whatever way this vehicle drove.</summary>
-    private IEnumerator HandleImpactPlayer(SceneObject player)
-    {
-        yield return Wait.NextPhysicsStep;
-        if (rigid is not null)
-        {
-            rigid.AddImpulse(playerPushDirection * PushForce, player.Transform.Position);
-            rigid.AddTorqueImpulse(playerPushDirection * PushTorque);
-        }
-        while (Transform.Position.Y >= FallLimitY) yield return null;
-        SceneObject.SetActive(false);
-    }
+    private IEnumerator HandleImpactPlayer(SceneObject player) => pushes.Take().Begin(this, player, byPlayer: true);
 
     /// <summary>Pushed away from the other vehicle and up (the sum is not made unit again), at the other's position.</summary>
-    private IEnumerator HandleImpactOtherVehicle(SceneObject otherVehicle)
+    private IEnumerator HandleImpactOtherVehicle(SceneObject otherVehicle) => pushes.Take().Begin(this, otherVehicle, byPlayer: false);
+
+    private void PushAwayFromPlayer(SceneObject player)
     {
-        yield return Wait.NextPhysicsStep;
-        if (rigid is not null)
+        if (rigid is null) return;
+        rigid.AddImpulse(playerPushDirection * PushForce, player.Transform.Position);
+        rigid.AddTorqueImpulse(playerPushDirection * PushTorque);
+    }
+
+    private void PushAwayFromVehicle(SceneObject otherVehicle)
+    {
+        if (rigid is null) return;
+        var from = otherVehicle.Transform.Position;
+        var away = Transform.Position - from;
+        float length = away.Length();
+        var a = length <= NoDirectionLength ? Vec3.Zero : away / length;
+        var f = a + Vec3.UnitY;
+        rigid.AddImpulse(f * PushForce, from);
+        rigid.AddTorqueImpulse(f * PushTorque);
+    }
+
+    /// <summary>
+    /// The body of <see cref="HandleImpactPlayer"/> and <see cref="HandleImpactOtherVehicle"/>: a physics step's
+    /// wait, the push, then a look each frame until the wreck has fallen off the world, which sends it back to the pool.
+    /// </summary>
+    private sealed class BeingPushed : RoutineBody
+    {
+        private VehicleController vehicle = null!;
+        private SceneObject toucher = null!;
+        private bool byPlayer;
+        private bool waited;
+        private bool pushed;
+
+        public BeingPushed Begin(VehicleController vehicle, SceneObject toucher, bool byPlayer)
         {
-            var from = otherVehicle.Transform.Position;
-            var away = Transform.Position - from;
-            float length = away.Length();
-            var a = length <= NoDirectionLength ? Vec3.Zero : away / length;
-            var f = a + Vec3.UnitY;
-            rigid.AddImpulse(f * PushForce, from);
-            rigid.AddTorqueImpulse(f * PushTorque);
+            this.vehicle = vehicle;
+            this.toucher = toucher;
+            this.byPlayer = byPlayer;
+            waited = false;
+            pushed = false;
+            return this;
         }
-        while (Transform.Position.Y >= FallLimitY) yield return null;
-        SceneObject.SetActive(false);
+
+        public override bool MoveNext()
+        {
+            if (!waited)
+            {
+                waited = true;
+                Current = Wait.NextPhysicsStep;
+                return true;
+            }
+            if (!pushed)
+            {
+                pushed = true;
+                Current = null;
+                if (byPlayer) vehicle.PushAwayFromPlayer(toucher);
+                else vehicle.PushAwayFromVehicle(toucher);
+            }
+            if (vehicle.Transform.Position.Y >= FallLimitY) return true;
+            // Switching off stops this run too (and any other push still under way).
+            vehicle.SceneObject.SetActive(false);
+            return false;
+        }
     }
 }

@@ -81,6 +81,9 @@ public sealed partial class VehicleController : Component
         float w = (meshRender.WorldBounds.Size.X / 2f) + 0.1f;
         rayPoint_1 = RayPoints.Create(this, "RayPoint_1", new Vec3(p.X - w, p.Y + 0.5f, p.Z));
         rayPoint_2 = RayPoints.Create(this, "RayPoint_2", new Vec3(p.X + w, p.Y + 0.5f, p.Z));
+        // The wreck and the reset recolour this vehicle alone, through its own copy of the material; the copy
+        // is made now, with the pool, not at the first activation in a run. Nothing draws before then.
+        _ = meshRender.Material;
     }
 
     /// <summary>Runs once per vehicle object, at its first activation.</summary>

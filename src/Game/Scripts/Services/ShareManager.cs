@@ -23,6 +23,7 @@ public sealed partial class ShareManager : Component
     private string shareText = "Can you beat my score!!!";
     private string shareSubject = "Share Via";
     private string appUrl = DefaultAppUrl;
+    private string? screenshotFolder;
 
     /// <summary>The live share manager; empty until the first one joins a scene.</summary>
     public static ShareManager? Instance { get; private set; }
@@ -42,7 +43,13 @@ public sealed partial class ShareManager : Component
     /// </summary>
     public void CreateScreenshot()
     {
-        ScreenshotPath = Path.Combine(Engine.Folders.DataDirectory, screenshotName);
+        // Joined once per folder: every crash takes a picture, and the path is the same each time.
+        string folder = Engine.Folders.DataDirectory;
+        if (ScreenshotPath is null || !ReferenceEquals(folder, screenshotFolder))
+        {
+            screenshotFolder = folder;
+            ScreenshotPath = Path.Combine(folder, screenshotName);
+        }
         Engine.Rendering.CaptureToFile(ScreenshotPath);
     }
 
@@ -56,6 +63,7 @@ public sealed partial class ShareManager : Component
     internal void Configure(string? screenshotName = null, string? shareText = null, string? shareSubject = null, string? appUrl = null)
     {
         this.screenshotName = screenshotName ?? this.screenshotName;
+        screenshotFolder = null;
         this.shareText = shareText ?? this.shareText;
         this.shareSubject = shareSubject ?? this.shareSubject;
         this.appUrl = appUrl ?? this.appUrl;

@@ -4,7 +4,7 @@ namespace Quorvel.Platform.Ui.Drawing;
 
 /// <summary>
 /// Turns a high-resolution coverage mask into a small signed-distance cell: an exact Euclidean
-/// distance transform (two passes of the lower-envelope method) on the mask, then each block of
+/// distance transform on the mask (a distance down each column, then the lower-envelope method along each row), then each block of
 /// <c>factor</c>² pixels averaged into one texel. Texel values: 0.5 on the edge, rising inside,
 /// one unit of <see cref="Spread"/> texels from 0.5 to 1 (or 0).
 /// </summary>
@@ -61,20 +61,41 @@ internal static class SignedDistance
         return cell;
     }
 
-    /// <summary>Squared distances to the nearest zero, in place: columns, then rows.</summary>
+    /// <summary>
+    /// Squared distances to the nearest zero, in place. The grid holds only zeros and <see cref="Far"/>, so
+    /// the first pass is a plain distance along each column (one sweep down, one up, row by row, which keeps
+    /// to the grid's memory order); the second runs the lower-envelope method along each row.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Transform2D(float[] grid, int width, int height, Scratch scratch)
     {
+        // Steps to the nearest zero above or in the same column; a column with no zero keeps Far throughout.
+        for (int y = 1; y < height; y++)
+        {
+            int row = y * width, above = row - width;
+            for (int x = 0; x < width; x++)
+            {
+                if (grid[row + x] != 0) grid[row + x] = grid[above + x] + 1f;
+            }
+        }
+        for (int y = height - 2; y >= 0; y--)
+        {
+            int row = y * width, below = row + width;
+            for (int x = 0; x < width; x++)
+            {
+                grid[row + x] = MathF.Min(grid[row + x], grid[below + x] + 1f);
+            }
+        }
+        for (int i = 0; i < width * height; i++)
+        {
+            float steps = grid[i];
+            grid[i] = steps >= height ? Far : steps * steps;
+        }
+
         var f = scratch.F;
         var d = scratch.D;
         var v = scratch.V;
         var z = scratch.Z;
-        for (int x = 0; x < width; x++)
-        {
-            for (int y = 0; y < height; y++) f[y] = grid[(y * width) + x];
-            Transform1D(f, height, d, v, z);
-            for (int y = 0; y < height; y++) grid[(y * width) + x] = d[y];
-        }
         for (int y = 0; y < height; y++)
         {
             int row = y * width;
