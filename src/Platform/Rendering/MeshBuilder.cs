@@ -19,7 +19,38 @@ public sealed class MeshBuilder
     /// <summary>Placement applied to every part added after it (row-vector matrix); identity by default.</summary>
     public Matrix4x4 Placement { get; set; } = Matrix4x4.Identity;
 
-    public Mesh Build(string name) => new(name, positions.ToArray(), normals.ToArray(), colors.ToArray(), indices.ToArray());
+    /// <summary>
+    /// The mesh so far. Corners that are the same in place and colour and whose normals agree to 1e-5 (the rim of
+    /// a flat cap, two triangles of one face) become one vertex: the picture is the same, the vertex stage runs
+    /// fewer times.
+    /// </summary>
+    public Mesh Build(string name)
+    {
+        var first = new Dictionary<(Vec3, Vec3, uint), ushort>(positions.Count);
+        const float NormalGrid = 1e5f;
+        var remap = new ushort[positions.Count];
+        var p = new List<Vec3>(positions.Count);
+        var n = new List<Vec3>(positions.Count);
+        var c = new List<byte>(colors.Count);
+        for (int i = 0; i < positions.Count; i++)
+        {
+            uint rgba = (uint)(colors[i * 4] | (colors[(i * 4) + 1] << 8) | (colors[(i * 4) + 2] << 16) | (colors[(i * 4) + 3] << 24));
+            var normal = normals[i];
+            var key = (positions[i], new Vec3(MathF.Round(normal.X * NormalGrid), MathF.Round(normal.Y * NormalGrid), MathF.Round(normal.Z * NormalGrid)), rgba);
+            if (!first.TryGetValue(key, out ushort kept))
+            {
+                kept = (ushort)p.Count;
+                first.Add(key, kept);
+                p.Add(positions[i]);
+                n.Add(normals[i]);
+                for (int k = 0; k < 4; k++) c.Add(colors[(i * 4) + k]);
+            }
+            remap[i] = kept;
+        }
+        var welded = new ushort[indices.Count];
+        for (int i = 0; i < welded.Length; i++) welded[i] = remap[indices[i]];
+        return new Mesh(name, p.ToArray(), n.ToArray(), c.ToArray(), welded);
+    }
 
     /// <summary>A triangle, counter-clockwise seen from the side it faces.</summary>
     public MeshBuilder Triangle(Vec3 a, Vec3 b, Vec3 c, Rgba color)

@@ -97,6 +97,7 @@ internal sealed partial class RaylibRenderer
             bool near = (key & NearFadeBit) != 0;
             DrawGroup(start, end - start, near ? nearSingle : single, near ? nearMany : many);
         }
+        SurfaceShader.EndDraws();
     }
 
     /// <summary>Lets go of this camera's renderers, so the buffer holds no destroyed objects until the next frame.</summary>
@@ -120,7 +121,7 @@ internal sealed partial class RaylibRenderer
         if (count == 1)
         {
             single.SetSurface(color, emission);
-            RL.DrawMesh(gpu.Mesh, single.Material, Matrix4x4.Transpose(first.Transform.LocalToWorld));
+            single.Draw(gpu.Mesh, Matrix4x4.Transpose(first.Transform.LocalToWorld));
             return;
         }
         if (instanceMatrices.Length < count) instanceMatrices = new Matrix4x4[Math.Max(count, instanceMatrices.Length * 2)];

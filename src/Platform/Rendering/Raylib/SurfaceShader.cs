@@ -19,6 +19,9 @@ internal sealed class SurfaceShader : IDisposable
     private readonly int fogStartLoc;
     private readonly int fogEndLoc;
     private readonly int nearFadeLoc;
+    private readonly int mvpLoc;
+    private readonly int modelLoc;
+    private readonly int normalLoc;
     private Vector4 lastColor = new(float.NaN);
     private float lastEmission = float.NaN;
 
@@ -45,6 +48,9 @@ internal sealed class SurfaceShader : IDisposable
         fogStartLoc = RL.GetShaderLocation(Shader, "fogStart");
         fogEndLoc = RL.GetShaderLocation(Shader, "fogEnd");
         nearFadeLoc = RL.GetShaderLocation(Shader, "nearFade");
+        mvpLoc = Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+        modelLoc = instanced ? -1 : Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        normalLoc = Shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
         var material = RL.LoadMaterialDefault();
         material.Shader = Shader;
         Material = material;
@@ -89,6 +95,31 @@ internal sealed class SurfaceShader : IDisposable
             RL.SetShaderValue(Shader, emissionLoc, emission, ShaderUniformDataType.Float);
             lastEmission = emission;
         }
+    }
+
+    /// <summary>
+    /// One mesh with this program, the same matrices as raylib's DrawMesh sends. Unlike DrawMesh it leaves the
+    /// program bound (and binds no texture, which ours never read): switching the program off and on around
+    /// every draw made the driver set up its pipeline again each time. <see cref="EndDraws"/> unbinds.
+    /// </summary>
+    public unsafe void Draw(in Raylib_cs.Mesh mesh, Matrix4x4 transform)
+    {
+        var model = Raymath.MatrixMultiply(transform, Rlgl.GetMatrixTransform());
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        Rlgl.EnableShader(Shader.Id);
+        if (modelLoc >= 0) Rlgl.SetUniformMatrix(modelLoc, model);
+        if (normalLoc >= 0) Rlgl.SetUniformMatrix(normalLoc, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        Rlgl.SetUniformMatrix(mvpLoc, Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view), projection));
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+    }
+
+    /// <summary>Unbinds what <see cref="Draw"/> left bound, for raylib's own drawing after ours.</summary>
+    public static void EndDraws()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
     }
 
     public void Dispose()
