@@ -18,11 +18,16 @@ internal static class CityKit
     public static void Building(GroundPieceBuilder piece, float x0, float x1, float z0, float z1, float height, BuildingFacade facade, Rgba walls)
     {
         var b = piece.Detail;
+        // The building before this one in a row may stand right against its oncoming face: where it does, the
+        // windows on that face are inside it.
+        var before = piece.SolidBefore(z0, x0, x1);
         b.BoxMinMax(new Vec3(x0, 0, z0), new Vec3(x1, height, z1), walls, RoofGrey);
         b.BoxMinMax(new Vec3(x0 - 0.2f, height, z0 - 0.2f), new Vec3(x1 + 0.2f, height + 0.5f, z1 + 0.2f), walls.Scaled(0.85f), RoofGrey);
+        piece.Solid(new Vec3(x0, 0, z0), new Vec3(x1, height, z1));
+        piece.Solid(new Vec3(x0 - 0.2f, height, z0 - 0.2f), new Vec3(x1 + 0.2f, height + 0.5f, z1 + 0.2f));
         var glass = piece.Chance(0.5f) ? Glass : Rgba.Lerp(Glass, SkyGlass, piece.Range(0.3f, 0.8f));
-        FacadeFace(piece, Axis.X, x0, z0, z1, height, facade, glass, walls);
-        FacadeFace(piece, Axis.Z, z0, x0, x1, height, facade, glass, walls);
+        FacadeFace(piece, Axis.X, x0, z0, z1, height, null, facade, glass, walls);
+        FacadeFace(piece, Axis.Z, z0, x0, x1, height, before, facade, glass, walls);
         if (piece.Chance(0.7f))
         {
             float rx = piece.Range(x0 + 2, x1 - 4), rz = piece.Range(z0 + 2, z1 - 4);
@@ -43,13 +48,16 @@ internal static class CityKit
     }
 
     /// <summary>Windows on the face at x = <paramref name="at"/> (facing −x) or z = <paramref name="at"/> (facing −z), spanning a0..a1.</summary>
-    private static void FacadeFace(GroundPieceBuilder piece, Axis axis, float at, float a0, float a1, float height, BuildingFacade facade, Rgba glass, Rgba walls)
+    private static void FacadeFace(GroundPieceBuilder piece, Axis axis, float at, float a0, float a1, float height, Bounds? before, BuildingFacade facade, Rgba glass, Rgba walls)
     {
         var b = piece.Detail;
         var normal = axis == Axis.X ? -Vec3.UnitX : -Vec3.UnitZ;
         float w = at - 0.03f;
         void Pane(float u0, float u1, float y0, float y1, Rgba color)
         {
+            // Below the top of a solid in front that spans the pane, the pane is inside it.
+            if (before is { } n && n.Min.X <= u0 && n.Max.X >= u1) y0 = MathF.Max(y0, n.Max.Y);
+            if (y1 <= y0) return;
             if (axis == Axis.X) b.Decal(new Vec3(w, y0, u0), new Vec3(w, y1, u1), normal, color);
             else b.Decal(new Vec3(u0, y0, w), new Vec3(u1, y1, w), normal, color);
         }

@@ -16,6 +16,7 @@ internal sealed class GroundPieceBuilder
     public const float Z0 = TileMinZ;
     public const float Z1 = TileMaxZ;
 
+    private readonly List<Bounds> solids = new();
     private ContentRandom random;
 
     public GroundPieceBuilder(uint seed)
@@ -41,9 +42,29 @@ internal sealed class GroundPieceBuilder
         (light ? Light : Dark).Decal(new Vec3(x0, y, z0), new Vec3(x1, y, z1), Vec3.UnitY, Rgba.White);
     }
 
+    /// <summary>
+    /// Marks a closed box of the detail mesh (a building's body). Surfaces inside it, or lying on it and facing
+    /// into it (the oncoming face of the next building in a row, its windows), can never be seen: the finished
+    /// piece leaves them out, so the rasteriser does not fill them behind the box.
+    /// </summary>
+    public void Solid(Vec3 min, Vec3 max) => solids.Add(new Bounds(min, max));
+
+    /// <summary>
+    /// The solid standing on the ground right against a face at z = <paramref name="z"/> facing −z, on its −z
+    /// side and overlapping x0..x1 (the building before it in a row), if any.
+    /// </summary>
+    public Bounds? SolidBefore(float z, float x0, float x1)
+    {
+        foreach (var s in solids)
+        {
+            if (MathF.Abs(s.Max.Z - z) < 1e-3f && s.Min.Z < z && s.Min.Y <= 0 && s.Min.X < x1 && s.Max.X > x0) return s;
+        }
+        return null;
+    }
+
     public GroundPieceMeshes Finish(string name, StreetSide side)
     {
-        var detail = MeshTools.SortOutwardX(Detail.Build(name + "Detail"));
+        var detail = MeshTools.SortOutwardX(MeshTools.WithoutHidden(Detail.Build(name + "Detail"), solids));
         var light = Light.Build(name + "Light");
         var dark = Dark.Build(name + "Dark");
         if (side == StreetSide.Right) return new GroundPieceMeshes(detail, light, dark);

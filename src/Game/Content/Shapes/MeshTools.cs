@@ -1,3 +1,4 @@
+using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Rendering;
 
 namespace Quorvel.Game.Content.Shapes;
@@ -58,5 +59,79 @@ internal static class MeshTools
             indices[(t * 3) + 2] = source[from + 2];
         }
         return new Mesh(mesh.Name, mesh.Positions, mesh.Normals, mesh.Colors, indices);
+    }
+
+    /// <summary>
+    /// The mesh without the triangles no viewer outside the <paramref name="solids"/> can see: those lying wholly
+    /// within a solid box (on its surface included) whose front side points into it. The picture is the same;
+    /// the rasteriser just has fewer hidden layers to fill.
+    /// </summary>
+    public static Mesh WithoutHidden(Mesh mesh, IReadOnlyList<Bounds> solids)
+    {
+        if (solids.Count == 0) return mesh;
+        var p = mesh.Positions;
+        var source = mesh.Indices;
+        var kept = new List<ushort>(source.Length);
+        for (int t = 0; t < source.Length; t += 3)
+        {
+            var a = p[source[t]];
+            var b = p[source[t + 1]];
+            var c = p[source[t + 2]];
+            var cross = Vec3.Cross(b - a, c - a);
+            bool hidden = false;
+            if (cross.LengthSquared() > 0)
+            {
+                // A hair in front of the face: inside a solid there means its seen side faces into the solid.
+                var front = ((a + b + c) / 3f) + (Vec3.Normalize(cross) * 0.01f);
+                foreach (var s in solids)
+                {
+                    if (Within(s, a) && Within(s, b) && Within(s, c) && StrictlyWithin(s, front))
+                    {
+                        hidden = true;
+                        break;
+                    }
+                }
+            }
+            if (hidden) continue;
+            kept.Add(source[t]);
+            kept.Add(source[t + 1]);
+            kept.Add(source[t + 2]);
+        }
+        if (kept.Count == source.Length) return mesh;
+        return Compacted(mesh, kept);
+    }
+
+    private static bool Within(in Bounds s, Vec3 q)
+    {
+        const float Tolerance = 1e-3f;
+        return q.X >= s.Min.X - Tolerance && q.X <= s.Max.X + Tolerance && q.Y >= s.Min.Y - Tolerance && q.Y <= s.Max.Y + Tolerance
+            && q.Z >= s.Min.Z - Tolerance && q.Z <= s.Max.Z + Tolerance;
+    }
+
+    private static bool StrictlyWithin(in Bounds s, Vec3 q) =>
+        q.X > s.Min.X && q.X < s.Max.X && q.Y > s.Min.Y && q.Y < s.Max.Y && q.Z > s.Min.Z && q.Z < s.Max.Z;
+
+    /// <summary>Only the vertices <paramref name="indices"/> use, in their first-use order.</summary>
+    private static Mesh Compacted(Mesh mesh, List<ushort> indices)
+    {
+        var map = new int[mesh.VertexCount];
+        Array.Fill(map, -1);
+        var positions = new List<Vec3>();
+        var normals = new List<Vec3>();
+        var colors = new List<byte>();
+        var result = new ushort[indices.Count];
+        for (int i = 0; i < indices.Count; i++)
+        {
+            int v = indices[i];
+            if (map[v] < 0)
+            {
+                map[v] = positions.Count;
+                positions.Add(mesh.Positions[v]);
+                normals.Add(mesh.Normals[v]);
+                for (int k = 0; k < 4; k++) colors.Add(mesh.Colors[(v * 4) + k]);
+            }
+            result[i] = (ushort)map[v];
+        }
+        return new Mesh(mesh.Name, positions.ToArray(), normals.ToArray(), colors.ToArray(), result);
     }
 }

@@ -23,9 +23,8 @@ internal sealed partial class RaylibRenderer
     /// which a software rasteriser rewards), see-through ones farthest first, after all solid ones.
     /// Returns how many groups are solid; <see cref="DrawGroups(int, int)"/> draws a range of them.
     /// </summary>
-    private int CollectRenderers(RenderingSystem look, in ViewFrustum frustum, Vec3 eye, float nearFade = 0f)
+    private int CollectRenderers(RenderingSystem look, in ViewFrustum frustum, Vec3 eye, in NearFadeBand nearFade = default)
     {
-        float nearFadeSquared = nearFade * nearFade;
         var renderers = look.Renderers;
         float limit = look.DrawDistance;
         float limitSquared = limit * limit;
@@ -47,7 +46,7 @@ internal sealed partial class RaylibRenderer
             var material = r.SharedMaterial;
             ulong key = ((ulong)(uint)(material?.Id ?? 0) << 32) | (uint)mesh.Id;
             if (material is { IsTransparent: true }) key |= TransparentBit;
-            if (nearFade > 0f && DistanceSquared(bounds, eye) < nearFadeSquared) key |= NearFadeBit;
+            if (nearFade.Reaches(bounds)) key |= NearFadeBit;
             sortKeys[n] = key;
             sortItems[n] = r;
             n++;

@@ -141,7 +141,7 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
                 Rlgl.EnableScissorTest();
                 Rlgl.Scissor(0, 0, 1, 1);
             }
-            int solidGroups = CollectRenderers(look, camera.Frustum(), eye, camera.NearFadeDistance);
+            int solidGroups = CollectRenderers(look, camera.Frustum(), eye, NearFadeBand.Of(camera, aspect));
             if ((Skips & RenderSkips.SolidObjects) == 0) DrawGroups(0, solidGroups);
             if (withSky && (Skips & RenderSkips.Sky) == 0) sky.Draw(camera, look, width, height);
             Rlgl.DisableDepthMask();
