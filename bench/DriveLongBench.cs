@@ -7,8 +7,10 @@ namespace Quorvel.Bench;
 
 /// <summary>
 /// Garbage and memory over a long busy run, headless: the real gameplay scene, two-way traffic, speed-up
-/// held and a weave across the lanes, 30 simulated minutes at 60 frames a second (a run that ends is
-/// started again, outside the count: a new scene is not part of driving). After the first minute it counts
+/// held and a weave across the lanes, 30 simulated minutes at 60 frames a second. A rewarded advert is always
+/// ready: a run's first crash is revived through the revive button and the run goes on; the second ends it,
+/// and the run is started again, outside the count (a new scene is not part of driving, nor is the frame a run ends
+/// in, which opens the game-over screen; its bytes are reported on their own). After the first minute it counts
 /// the bytes allocated and the gen-0 collections in the frames of the next 10 minutes (goal: none), and it
 /// compares resident memory after 30 minutes with that after 2, each read after a full collection (goal:
 /// within 5 %).
@@ -23,22 +25,27 @@ public static class DriveLongBench
     private const int WeaveFrames = 4 * FramesPerSecond;
     private const double MemoryGrowthGoal = 0.05;
 
+    private static GameManager? revivePressedFor;
+
     public static void Run()
     {
         GameStatics.Reset();
+        revivePressedFor = null;
         GameManager.SetGameMode(GameMode.TWO_WAY);
         using var host = new HeadlessHost(new EngineOptions { Random = new SeededRandom(2024), CollectGarbageOnSceneLoad = true }, 1f / FramesPerSecond);
         var engine = host.Engine;
+        engine.Services.UseScriptedAdverts(ready: true);
         GameScenes.Register(engine);
         engine.Scenes.LoadNow(GameScenes.Gameplay);
         host.Input.HoldUiButton(GameplayUi.SpeedUpButtonName);
 
-        long allocated = 0, liveBefore = 0, liveAfter = 0;
-        int collections = 0, restarts = 0, counted = 0;
+        long allocated = 0, liveBefore = 0, liveAfter = 0, endingBytes = 0;
+        int collections = 0, restarts = 0, revives = 0, counted = 0, endings = 0, endingCollections = 0;
         long earlyMemory = 0, earlyRaw = 0;
         for (int frame = 0; frame < TotalFrames; frame++)
         {
-            if (GameManager.Instance is { GameState: GameState.GameOver or GameState.Revive, StreetPathSize.Z: > 0 } && !engine.Scenes.IsLoading)
+            if (PressRevive()) revives++;
+            if (GameManager.Instance is { GameState: GameState.GameOver, StreetPathSize.Z: > 0 } && !engine.Scenes.IsLoading)
             {
                 engine.Scenes.Load(GameScenes.Gameplay);
                 restarts++;
@@ -48,7 +55,14 @@ public static class DriveLongBench
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             int gen0 = GC.CollectionCount(0);
             host.RunFrame();
-            if (count)
+            if (count && GameManager.Instance is { GameState: GameState.GameOver })
+            {
+                // The frame the run ends in opens the game-over screen and records the run: not driving.
+                endingBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+                endingCollections += GC.CollectionCount(0) - gen0;
+                endings++;
+            }
+            else if (count)
             {
                 allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
                 collections += GC.CollectionCount(0) - gen0;
@@ -65,14 +79,30 @@ public static class DriveLongBench
         long kept = Math.Max(0, liveAfter - liveBefore);
         double garbagePerFrame = Math.Max(0, allocated - kept) / (double)Math.Max(1, counted);
         double growth = (lateMemory - earlyMemory) / (double)Math.Max(1, earlyMemory);
-        Console.WriteLine($"drive-long: {counted} counted frames of driving ({counted / (60.0 * FramesPerSecond):0.0} simulated minutes after the first), {restarts} restarts in 30 minutes");
-        Console.WriteLine($"  allocated {allocated} B in them ({perFrame:0.###} B per frame), of which {kept} B stayed alive (pools grown) and {Math.Max(0, allocated - kept)} B became garbage ({garbagePerFrame:0.###} B per frame)");
+        Console.WriteLine($"drive-long: {counted} counted frames of driving ({counted / (60.0 * FramesPerSecond):0.0} simulated minutes after the first), {revives} revives and {restarts} restarts in 30 minutes");
+        // The live set is read in whatever scene each full collection meets, so it may grow by more than was allocated.
+        Console.WriteLine($"  allocated {allocated} B in them ({perFrame:0.###} B per frame), of which {Math.Min(kept, allocated)} B stayed alive (pools grown; the live set grew by {liveAfter - liveBefore} B) and {Math.Max(0, allocated - kept)} B became garbage ({garbagePerFrame:0.###} B per frame)");
+        Console.WriteLine($"  not counted: the {endings} frames in which a run ended (game-over screen, run recorded) allocated {endingBytes} B ({endingBytes / (double)Math.Max(1, endings):0} B each), gen-0 collections {endingCollections}");
         Console.WriteLine($"  gen-0 collections in them {collections}; all collections in the process (with the two full ones around the counted frames): gen 0 {GC.CollectionCount(0)}, gen 1 {GC.CollectionCount(1)}, gen 2 {GC.CollectionCount(2)}");
         Console.WriteLine($"  resident memory after a full collection {earlyMemory / 1048576.0:0.0} MiB after 2 minutes, {lateMemory / 1048576.0:0.0} MiB after 30 ({growth:+0.0%;-0.0%}); before it {earlyRaw / 1048576.0:0.0} and {lateRaw / 1048576.0:0.0} MiB");
         Harness.CheckGoal("garbage per frame of driving", garbagePerFrame, 0, " B");
         Harness.CheckGoal("gen-0 collections while driving", collections, 0, "");
         Harness.CheckGoal("resident memory growth from 2 to 30 minutes", growth * 100, MemoryGrowthGoal * 100, " %");
         GameStatics.Reset();
+        revivePressedFor = null;
+    }
+
+    /// <summary>
+    /// The revive offer's button, pressed once per offer as a player would: the scripted advert earns its
+    /// reward a frame later and the payout continues the run.
+    /// </summary>
+    private static bool PressRevive()
+    {
+        var game = GameManager.Instance;
+        if (game is not { GameState: GameState.Revive } || game == revivePressedFor) return false;
+        revivePressedFor = game;
+        GameplayUIManager.Instance?.ReviveBtn();
+        return true;
     }
 
     /// <summary>

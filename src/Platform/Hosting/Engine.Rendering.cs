@@ -17,6 +17,7 @@ public sealed partial class Engine
             Visibility = rendering.RunVisibilityPhase,
             FrameEnd = rendering.FrameEnd,
             SceneUnloaded = rendering.SceneUnloaded,
+            Shutdown = rendering.Shutdown,
         });
     }
 }

@@ -4,7 +4,8 @@ namespace Quorvel.Platform.Rendering;
 
 public sealed partial class RenderingSystem
 {
-    private readonly List<string> pendingCaptures = new();
+    private readonly List<(string Path, bool InBackground)> pendingCaptures = new();
+    private readonly List<(string Path, Task<string?> Writing)> backgroundWrites = new();
 
     /// <summary>A window shows the frames, so captures can read them.</summary>
     public bool CanCapture => Backend.CanCapture;
@@ -16,7 +17,24 @@ public sealed partial class RenderingSystem
     /// is drawn. Returns false, with the reason in the log, when there is no window or the path is not
     /// a full path; a failed write is logged too.
     /// </summary>
-    public bool CaptureToFile(string fullPath)
+    public bool CaptureToFile(string fullPath) => Capture(fullPath, inBackground: false);
+
+    /// <summary>
+    /// As <see cref="CaptureToFile"/>, but only the screen is read at the end of the frame; the picture is
+    /// encoded and written on a worker thread, so the frame that asks (a crash) does not stall for it. A
+    /// failed write is logged at a later frame's end or by <see cref="WaitForCaptures"/>, which a reader of
+    /// the file calls first. The engine waits for unfinished writes when it shuts down.
+    /// </summary>
+    public bool CaptureToFileInBackground(string fullPath) => Capture(fullPath, inBackground: true);
+
+    /// <summary>Blocks until every background write has finished, logging any that failed.</summary>
+    public void WaitForCaptures()
+    {
+        for (int i = 0; i < backgroundWrites.Count; i++) ReportWrite(backgroundWrites[i]);
+        backgroundWrites.Clear();
+    }
+
+    private bool Capture(string fullPath, bool inBackground)
     {
         if (string.IsNullOrWhiteSpace(fullPath) || !Path.IsPathFullyQualified(fullPath))
         {
@@ -29,8 +47,15 @@ public sealed partial class RenderingSystem
             if (log.IsEnabled(LogLevel.Warning)) log.Warning($"no window to capture; '{fullPath}' was not written");
             return false;
         }
-        if (inEndOfFrame()) return WriteCapture(fullPath);
-        if (!pendingCaptures.Contains(fullPath)) pendingCaptures.Add(fullPath);
+        if (inEndOfFrame()) return WriteCapture(fullPath, inBackground);
+        for (int i = 0; i < pendingCaptures.Count; i++)
+        {
+            if (pendingCaptures[i].Path != fullPath) continue;
+            // Asked twice in a frame: written once, on this thread if either asker needs it at once.
+            pendingCaptures[i] = (fullPath, pendingCaptures[i].InBackground && inBackground);
+            return true;
+        }
+        pendingCaptures.Add((fullPath, inBackground));
         return true;
     }
 
@@ -56,30 +81,73 @@ public sealed partial class RenderingSystem
     /// <summary>Called by the window once the frame is drawn: files asked for earlier in the frame.</summary>
     internal void WritePendingCaptures()
     {
+        if (backgroundWrites.Count > 0) ReportFinishedWrites();
         if (pendingCaptures.Count == 0) return;
-        for (int i = 0; i < pendingCaptures.Count; i++) WriteCapture(pendingCaptures[i]);
+        for (int i = 0; i < pendingCaptures.Count; i++) WriteCapture(pendingCaptures[i].Path, pendingCaptures[i].InBackground);
         pendingCaptures.Clear();
     }
 
-    private bool WriteCapture(string fullPath)
+    /// <summary>At shutdown: a picture whose write was under way is finished, not left half written.</summary>
+    internal void Shutdown() => WaitForCaptures();
+
+    private bool WriteCapture(string fullPath, bool inBackground)
     {
+        // A later picture for the same file must not be overtaken by an earlier one still being written.
+        if (IsBeingWritten(fullPath)) WaitForCaptures();
         var image = Backend.ReadScreen();
         if (image is null)
         {
             log.Error($"reading the screen failed; '{fullPath}' was not written");
             return false;
         }
+        if (inBackground)
+        {
+            backgroundWrites.Add((fullPath, Task.Run(() => WriteFile(fullPath, image))));
+            return true;
+        }
+        string? problem = WriteFile(fullPath, image);
+        if (problem is not null) log.Error($"writing screen capture '{fullPath}': {problem}");
+        return problem is null;
+    }
+
+    private bool IsBeingWritten(string fullPath)
+    {
+        for (int i = 0; i < backgroundWrites.Count; i++)
+        {
+            if (backgroundWrites[i].Path == fullPath) return true;
+        }
+        return false;
+    }
+
+    private void ReportFinishedWrites()
+    {
+        for (int i = backgroundWrites.Count - 1; i >= 0; i--)
+        {
+            if (!backgroundWrites[i].Writing.IsCompleted) continue;
+            ReportWrite(backgroundWrites[i]);
+            backgroundWrites.RemoveAt(i);
+        }
+    }
+
+    private void ReportWrite((string Path, Task<string?> Writing) write)
+    {
+        string? problem = write.Writing.Result;
+        if (problem is not null) log.Error($"writing screen capture '{write.Path}': {problem}");
+    }
+
+    /// <summary>Encodes and writes one picture; the reason it failed, or null. Safe on any thread (the log is not).</summary>
+    private static string? WriteFile(string fullPath, CapturedImage image)
+    {
         try
         {
             var dir = Path.GetDirectoryName(fullPath);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             File.WriteAllBytes(fullPath, image.EncodePng());
-            return true;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            log.Error($"writing screen capture '{fullPath}': {e.Message}");
-            return false;
+            return e.Message;
         }
     }
 }

@@ -15,6 +15,8 @@ public sealed partial class GameManager
             Engine.Log.Warning("no crash screenshot has been taken yet");
             return null;
         }
+        // The picture may still be on its way to the file.
+        Engine.Rendering.WaitForCaptures();
         byte[] bytes;
         try
         {

@@ -39,7 +39,8 @@ public sealed partial class ShareManager : Component
 
     /// <summary>
     /// Captures the screen into the crash screenshot file in the data folder. The path is known at once;
-    /// the file is written when this frame has been drawn, replacing the last one.
+    /// the screen is read when this frame has been drawn and the file written behind the game's back (the
+    /// crash frame does not wait for the encoding), replacing the last one.
     /// </summary>
     public void CreateScreenshot()
     {
@@ -50,7 +51,7 @@ public sealed partial class ShareManager : Component
             screenshotFolder = folder;
             ScreenshotPath = Path.Combine(folder, screenshotName);
         }
-        Engine.Rendering.CaptureToFile(ScreenshotPath);
+        Engine.Rendering.CaptureToFileInBackground(ScreenshotPath);
     }
 
     /// <summary>Shares the screen as it is at the end of this frame, with the challenge text; returns at once.</summary>

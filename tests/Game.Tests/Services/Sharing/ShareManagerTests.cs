@@ -33,14 +33,14 @@ public sealed class ShareManagerTests : IDisposable
         scene.PressInFrame(7, s => s.NativeShare());
 
         Assert.Equal(1, Sheet.Shares);
-        var shared = ShareScene.ReadPng(scene.SharedImagePath);
+        var shared = scene.ReadPng(scene.SharedImagePath);
         Assert.Equal((ShareScene.ScreenWidth, ShareScene.ScreenHeight), (shared.Width, shared.Height));
         Assert.Equal(7, ShareScene.FrameShown(shared));
-        Assert.Equal(3, ShareScene.FrameShown(ShareScene.ReadPng(ShareScene.Share.ScreenshotPath!)));
+        Assert.Equal(3, ShareScene.FrameShown(scene.ReadPng(ShareScene.Share.ScreenshotPath!)));
     }
 
     [Fact]
-    public void TheCrashScreenshotPathIsKnownAtOnceAndItsFileExistsFromTheEndOfThatFrame()
+    public void TheCrashScreenshotPathIsKnownAtOnceAndItsFileShowsTheEndOfThatFrame()
     {
         string expected = Path.Combine(scene.Engine.Folders.DataDirectory, "screenshot.png");
         bool existedAtPress = true;
@@ -55,7 +55,7 @@ public sealed class ShareManagerTests : IDisposable
 
         Assert.Equal(expected, pathAtPress);
         Assert.False(existedAtPress);
-        Assert.Equal(5, ShareScene.FrameShown(ShareScene.ReadPng(expected)));
+        Assert.Equal(5, ShareScene.FrameShown(scene.ReadPng(expected)));
     }
 
     [Fact]
@@ -66,8 +66,8 @@ public sealed class ShareManagerTests : IDisposable
         scene.PressInFrame(6, s => s.CreateScreenshot());
         scene.PressInFrame(8, s => s.NativeShare());
 
-        Assert.Equal(6, ShareScene.FrameShown(ShareScene.ReadPng(ShareScene.Share.ScreenshotPath!)));
-        Assert.Equal(8, ShareScene.FrameShown(ShareScene.ReadPng(scene.SharedImagePath)));
+        Assert.Equal(6, ShareScene.FrameShown(scene.ReadPng(ShareScene.Share.ScreenshotPath!)));
+        Assert.Equal(8, ShareScene.FrameShown(scene.ReadPng(scene.SharedImagePath)));
         Assert.Equal(2, Sheet.Shares);
         Assert.Single(Directory.GetFiles(scene.Engine.Folders.CacheDirectory, "*.png"));
     }

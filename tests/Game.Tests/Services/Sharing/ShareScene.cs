@@ -49,7 +49,12 @@ internal sealed class ShareScene : IDisposable
     /// <summary>The frame a picture shows, read from its colour.</summary>
     public static long FrameShown(CapturedImage image) => (long)MathF.Round(image.GetPixel(ScreenWidth / 2, ScreenHeight / 2).R * 255f);
 
-    public static CapturedImage ReadPng(string path) => CapturedImage.DecodePng(File.ReadAllBytes(path));
+    /// <summary>A picture the game wrote; the crash screenshot may still be on its way to the file.</summary>
+    public CapturedImage ReadPng(string path)
+    {
+        Engine.Rendering.WaitForCaptures();
+        return CapturedImage.DecodePng(File.ReadAllBytes(path));
+    }
 
     /// <summary>Runs frames until the given frame, whose per-frame call presses the button.</summary>
     public void PressInFrame(long frame, Action<ShareManager> press)
