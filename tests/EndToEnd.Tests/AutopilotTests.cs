@@ -14,8 +14,11 @@ namespace Quorvel.EndToEnd.Tests;
 [Collection(WindowCollection.Name)]
 public class AutopilotTests
 {
-    /// <summary>About 25 s of play: the car reaches top speed after some 10 s and meets its first coin rows soon after.</summary>
-    private const int Frames = 1500;
+    /// <summary>
+    /// About 40 s of play: the car reaches top speed after some 10 s and meets its first coin rows soon after.
+    /// A row the traffic keeps the car from is missed, and in 25 s one run in four or five met no row it could reach.
+    /// </summary>
+    private const int Frames = 2400;
 
     [WindowFact]
     public void TheAutopilotMeetsTrafficAndItsCoinsReachTheStoredWallet()
@@ -25,7 +28,7 @@ public class AutopilotTests
         // Without the banner strip, so the top of the picture is the street's sky.
         using var run = AppRun.Start(XDisplay.Name, "--autopilot", "--no-ads", "--frames", $"{Frames}", "--screenshot", shotPath);
         // A fresh data folder: the sounds are synthesized before the scene opens.
-        int code = run.WaitForExit(seconds: 120);
+        int code = run.WaitForExit(seconds: 180);
         Assert.True(code == 0, $"the game exited with {code}:\n{run.Output}");
 
         var summary = AutopilotSummary.From(run.Output);

@@ -28,7 +28,8 @@ internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong 
     /// <summary>A vehicle whose centre is this near a lane's centre blocks it: half a lane and most of a car.</summary>
     private const float BlockHalfWidth = 2.8f;
 
-    private const float CoinsAhead = 80f;
+    /// <summary>Coins this far ahead draw the car: at top speed some 2.5 s, time for the tilt's gentle turning to reach them.</summary>
+    private const float CoinsAhead = 150f;
 
     /// <summary>A vehicle the car would reach within this many seconds blocks its lane: time to change lanes.</summary>
     private const float BlockSeconds = 3.5f;
@@ -165,12 +166,21 @@ internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong 
         for (int lane = targetLane - 1; lane <= targetLane + 1; lane++)
         {
             if (lane < 0 || lane >= StreetDimensions.LaneCount || blocked[lane]) continue;
-            float score = (coins[lane] * 10f) - Math.Abs(lane - targetLane) + (lane == weaveLane ? 2f : 0f);
+            // Coins in the lane itself count most; those in lanes beyond it, on the same side, draw the car that way.
+            float score = (coins[lane] * 10f) + (CoinsBeyond(lane, lane - targetLane) * 5f) - Math.Abs(lane - targetLane) + (lane == weaveLane ? 2f : 0f);
             if (score > bestScore) (best, bestScore) = (lane, score);
         }
         // Hemmed in: keep the lane and give way; crossing several lanes through the traffic is worse.
         if (best >= 0) targetLane = best;
         braking = blocked[targetLane] || closeAhead[NearestLane(car.X)];
+    }
+
+    private int CoinsBeyond(int lane, int side)
+    {
+        if (side == 0) return 0;
+        int sum = 0;
+        for (int l = lane + side; l >= 0 && l < coins.Length; l += side) sum += coins[l];
+        return sum;
     }
 
     /// <summary>
