@@ -114,6 +114,8 @@ public static class DriveLongBench
         long raw = ResidentBytes();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
+        // Aggressive also hands the freed pages back to the system, so both figures count only what is in use.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         return (raw, ResidentBytes());
     }
 
