@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Quorvel.Game.Scenes;
 using Quorvel.Platform.Hosting;
-using Quorvel.Platform.Input;
 using Quorvel.Platform.Randomness;
 using QuorvelGames;
 
@@ -20,14 +19,11 @@ public static class DriveBench
     private const int FramesPerSecond = 60;
     private const int WarmupFrames = 60 * FramesPerSecond;
     private const int TimedFrames = 120 * FramesPerSecond;
-    private const int WeaveFrames = 4 * FramesPerSecond;
     private const int RestartFrames = 20 * FramesPerSecond;
-
-    private static GameManager? revivePressedFor;
 
     public static void Run()
     {
-        ResetStatics();
+        BusyRun.ResetStatics();
         GameManager.SetGameMode(GameMode.TWO_WAY);
         using var host = new HeadlessHost(new EngineOptions { Random = new SeededRandom(2024) }, 1f / FramesPerSecond);
         var engine = host.Engine;
@@ -48,15 +44,15 @@ public static class DriveBench
         int timed = 0;
         while (timed < TimedFrames)
         {
-            if (PressRevive()) revives++;
-            if (RunIsOver())
+            if (BusyRun.PressRevive()) revives++;
+            if (BusyRun.RunIsOver())
             {
                 // The restart's scene build is not part of a frame of driving, nor are the new run's first seconds,
                 // while its pools fill (as for the first run).
                 for (int i = 0; i < RestartFrames; i++) Step(host, ref frame, ref restarts);
                 continue;
             }
-            Weave(host.Input, frame++);
+            BusyRun.Weave(host.Input, frame++);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.RunFrame();
@@ -81,49 +77,19 @@ public static class DriveBench
         // The bytes come in the frames where something is made: a new tile's contents, a pool growing after
         // a restart, a crash's routines. Every other frame allocates nothing.
         Console.WriteLine($"  timed: {crashes} crashes, {revives} revives; {allocatingFrames} of {TimedFrames} frames allocated");
-        ResetStatics();
+        BusyRun.ResetStatics();
     }
 
     private static void Step(HeadlessHost host, ref int frame, ref int restarts)
     {
-        PressRevive();
-        if (RunIsOver() && !host.Engine.Scenes.IsLoading)
+        BusyRun.PressRevive();
+        if (BusyRun.RunIsOver() && !host.Engine.Scenes.IsLoading)
         {
             host.Engine.Scenes.Load(GameScenes.Gameplay);
             restarts++;
         }
-        Weave(host.Input, frame++);
+        BusyRun.Weave(host.Input, frame++);
         host.RunFrame();
-    }
-
-    /// <summary>
-    /// The run has ended. A new game manager also says "over" until its first frame, which measures the
-    /// street: a run counts as over only once that has happened.
-    /// </summary>
-    private static bool RunIsOver() =>
-        GameManager.Instance is { GameState: GameState.GameOver, StreetPathSize.Z: > 0 };
-
-    /// <summary>
-    /// The revive offer's button, pressed once per offer as a player would: the scripted advert earns its
-    /// reward a frame later and the payout continues the run.
-    /// </summary>
-    private static bool PressRevive()
-    {
-        var game = GameManager.Instance;
-        if (game is not { GameState: GameState.Revive } || game == revivePressedFor) return false;
-        revivePressedFor = game;
-        GameplayUIManager.Instance?.ReviveBtn();
-        return true;
-    }
-
-    /// <summary>Turns left for a spell, straight, right for a spell, straight: across every lane and back.</summary>
-    private static void Weave(ScriptedInput input, int frame)
-    {
-        int phase = frame / WeaveFrames % 4;
-        if (phase == 0) input.HoldKey(Key.A);
-        else input.ReleaseKey(Key.A);
-        if (phase == 2) input.HoldKey(Key.D);
-        else input.ReleaseKey(Key.D);
     }
 
     private static int VehiclesOut()
@@ -137,11 +103,5 @@ public static class DriveBench
             if (pool[i].SceneObject.ActiveInHierarchy) n++;
         }
         return n;
-    }
-
-    private static void ResetStatics()
-    {
-        GameStatics.Reset();
-        revivePressedFor = null;
     }
 }

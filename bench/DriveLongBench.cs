@@ -1,6 +1,5 @@
 using Quorvel.Game.Scenes;
 using Quorvel.Platform.Hosting;
-using Quorvel.Platform.Input;
 using Quorvel.Platform.Randomness;
 
 namespace Quorvel.Bench;
@@ -22,15 +21,11 @@ public static class DriveLongBench
     private const int CountedFrames = 10 * 60 * FramesPerSecond;
     private const int EarlyMemoryFrame = 2 * 60 * FramesPerSecond;
     private const int TotalFrames = 30 * 60 * FramesPerSecond;
-    private const int WeaveFrames = 4 * FramesPerSecond;
     private const double MemoryGrowthGoal = 0.05;
-
-    private static GameManager? revivePressedFor;
 
     public static void Run()
     {
-        GameStatics.Reset();
-        revivePressedFor = null;
+        BusyRun.ResetStatics();
         GameManager.SetGameMode(GameMode.TWO_WAY);
         using var host = new HeadlessHost(new EngineOptions { Random = new SeededRandom(2024), CollectGarbageOnSceneLoad = true }, 1f / FramesPerSecond);
         var engine = host.Engine;
@@ -44,13 +39,13 @@ public static class DriveLongBench
         long earlyMemory = 0, earlyRaw = 0;
         for (int frame = 0; frame < TotalFrames; frame++)
         {
-            if (PressRevive()) revives++;
-            if (GameManager.Instance is { GameState: GameState.GameOver, StreetPathSize.Z: > 0 } && !engine.Scenes.IsLoading)
+            if (BusyRun.PressRevive()) revives++;
+            if (BusyRun.RunIsOver() && !engine.Scenes.IsLoading)
             {
                 engine.Scenes.Load(GameScenes.Gameplay);
                 restarts++;
             }
-            Weave(host.Input, frame);
+            BusyRun.Weave(host.Input, frame);
             bool count = frame >= WarmupFrames && counted < CountedFrames && !engine.Scenes.IsLoading && GameManager.Instance is { GameState: GameState.Playing };
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             int gen0 = GC.CollectionCount(0);
@@ -88,21 +83,7 @@ public static class DriveLongBench
         Harness.CheckGoal("garbage per frame of driving", garbagePerFrame, 0, " B");
         Harness.CheckGoal("gen-0 collections while driving", collections, 0, "");
         Harness.CheckGoal("resident memory growth from 2 to 30 minutes", growth * 100, MemoryGrowthGoal * 100, " %");
-        GameStatics.Reset();
-        revivePressedFor = null;
-    }
-
-    /// <summary>
-    /// The revive offer's button, pressed once per offer as a player would: the scripted advert earns its
-    /// reward a frame later and the payout continues the run.
-    /// </summary>
-    private static bool PressRevive()
-    {
-        var game = GameManager.Instance;
-        if (game is not { GameState: GameState.Revive } || game == revivePressedFor) return false;
-        revivePressedFor = game;
-        GameplayUIManager.Instance?.ReviveBtn();
-        return true;
+        BusyRun.ResetStatics();
     }
 
     /// <summary>
@@ -135,15 +116,5 @@ public static class DriveLongBench
             // Not Linux: the working set is the nearest measure.
         }
         return Environment.WorkingSet;
-    }
-
-    /// <summary>Left for a spell, straight, right for a spell, straight: across every lane and back.</summary>
-    private static void Weave(ScriptedInput input, int frame)
-    {
-        int phase = frame / WeaveFrames % 4;
-        if (phase == 0) input.HoldKey(Key.A);
-        else input.ReleaseKey(Key.A);
-        if (phase == 2) input.HoldKey(Key.D);
-        else input.ReleaseKey(Key.D);
     }
 }

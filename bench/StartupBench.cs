@@ -27,16 +27,17 @@ public static class StartupBench
         string warmFolder = Path.Combine(root, "warm");
         try
         {
-            Console.WriteLine($"startup: timing {Path.GetRelativePath(AppContext.BaseDirectory, GamePath())}");
+            string app = GamePath();
+            Console.WriteLine($"startup: timing {Path.GetRelativePath(AppContext.BaseDirectory, app)}");
             // One whole run fills the caches (and lets the system cache the game's files) before anything is timed.
-            if (Start(warmFolder, fillCaches: true) is null) return;
+            if (Start(app, warmFolder, fillCaches: true) is null) return;
             var warm = new List<(double FirstFrame, double Seen)>();
             var fresh = new List<(double FirstFrame, double Seen)>();
             for (int i = 0; i < Runs; i++)
             {
-                if (Start(warmFolder) is { } w) warm.Add(w);
+                if (Start(app, warmFolder) is { } w) warm.Add(w);
                 string freshFolder = Path.Combine(root, $"fresh-{i}");
-                if (Start(freshFolder) is { } f) fresh.Add(f);
+                if (Start(app, freshFolder) is { } f) fresh.Add(f);
                 Directory.Delete(freshFolder, recursive: true);
             }
             if (warm.Count == 0 || fresh.Count == 0)
@@ -74,9 +75,8 @@ public static class StartupBench
     }
 
     /// <summary>One start; null (with the reason printed) when the game failed or never reported its first frame.</summary>
-    private static (double FirstFrame, double Seen)? Start(string dataFolder, bool fillCaches = false)
+    private static (double FirstFrame, double Seen)? Start(string app, string dataFolder, bool fillCaches = false)
     {
-        string app = GamePath();
         var info = new ProcessStartInfo(DotnetHostPath())
         {
             UseShellExecute = false,

@@ -17,7 +17,8 @@ public sealed partial class Engine
             Visibility = rendering.RunVisibilityPhase,
             FrameEnd = rendering.FrameEnd,
             SceneUnloaded = rendering.SceneUnloaded,
-            Shutdown = rendering.Shutdown,
+            // A picture whose write was under way is finished, not left half written.
+            Shutdown = rendering.WaitForCaptures,
         });
     }
 }

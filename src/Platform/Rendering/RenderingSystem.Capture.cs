@@ -87,9 +87,6 @@ public sealed partial class RenderingSystem
         pendingCaptures.Clear();
     }
 
-    /// <summary>At shutdown: a picture whose write was under way is finished, not left half written.</summary>
-    internal void Shutdown() => WaitForCaptures();
-
     private bool WriteCapture(string fullPath, bool inBackground)
     {
         // A later picture for the same file must not be overtaken by an earlier one still being written.
