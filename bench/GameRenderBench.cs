@@ -14,7 +14,8 @@ namespace Quorvel.Bench;
 /// <summary>
 /// Windowed, 1280×720: the game's own content as a run shows it (five street tiles with their ground
 /// pieces, twelve traffic vehicles each with its own material, a row of coins, the player's car, two
-/// fires), against a bare clear and swap, in alternating rounds. City view: the heaviest scenery.
+/// fires), against a bare clear and swap and against the same frame without occlusion culling, in alternating
+/// rounds. City view: the heaviest scenery.
 /// </summary>
 public static class GameRenderBench
 {
@@ -51,8 +52,10 @@ public static class GameRenderBench
         const int rounds = 8, warmup = 30, perRound = 100;
         var bare = new double[rounds * perRound];
         var game = new double[rounds * perRound];
+        var everyPart = new double[rounds * perRound];
+        var camera = engine.Rendering.MainCamera!;
         long bareBytes = 0, gameBytes = 0;
-        int drawn = 0, calls = 0;
+        int drawn = 0, calls = 0, partsHidden = 0, partsDrawn = 0;
         for (int r = -2; r < rounds; r++)
         {
             int at = Math.Max(r, 0) * perRound;
@@ -62,6 +65,12 @@ public static class GameRenderBench
             long g = RenderBench.Sample(host, game, at, warmup, perRound);
             drawn = host.LastObjectsDrawn;
             calls = host.LastDrawCalls;
+            partsHidden = host.Renderer!.PartsHidden;
+            partsDrawn = host.Renderer.PartsDrawn;
+            // The same frame with nothing left out as hidden: what the occlusion culling saves.
+            camera.OcclusionCulling = false;
+            RenderBench.Sample(host, everyPart, at, warmup, perRound);
+            camera.OcclusionCulling = true;
             if (r < 0) continue;
             bareBytes += b;
             gameBytes += g;
@@ -70,7 +79,8 @@ public static class GameRenderBench
         string name = quality == RenderQuality.Low ? "render-game-low" : "render-game";
         var bareResult = Harness.Summarize($"{name}: bare clear + swap ({msaa})", bare, bareBytes);
         var gameResult = Harness.Summarize($"{name}: city street as in a run", game, gameBytes);
-        Console.WriteLine($"  {renderers.Count} renderers, {vertices} vertices in all ({drawn} drawn, {calls} draw calls), {RenderBench.CountParticles(engine)} particles");
+        Harness.Summarize($"{name}: the same, no part left out", everyPart, 0);
+        Console.WriteLine($"  {renderers.Count} renderers, {vertices} vertices in all ({drawn} drawn, {calls} draw calls), {RenderBench.CountParticles(engine)} particles; scenery parts {partsDrawn} drawn, {partsHidden} left out as hidden");
         Console.WriteLine($"  game / bare = {RenderBench.Ratio(gameResult, bareResult)}; load average {RenderProfileBench.LoadAverage()}");
         if (quality == RenderQuality.High) Harness.CheckGoal("game / bare (median)", gameResult.MedianMicroseconds / bareResult.MedianMicroseconds, RatioGoal, "×");
     }

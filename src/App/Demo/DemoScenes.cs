@@ -26,6 +26,7 @@ internal static class DemoScenes
         engine.Scenes.Register(ServicesDemoScene.Name, ServicesDemoScene.Build);
         ContentPreviewScenes.Register(engine);
         NearFadeScenes.Register(engine);
+        OcclusionScenes.Register(engine);
     }
 
     private static void BuildDemo(Engine engine) => engine.Add(DemoOverlay.Build(BuildStreet(engine)));

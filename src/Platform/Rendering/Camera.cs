@@ -38,6 +38,12 @@ public sealed class Camera : Component
     /// <summary>Where a fading surface is gone entirely: a third of the way in, and never nearer than the near clip.</summary>
     public float NearFadeGoneAt => nearFadeDistance > 0f ? MathF.Min(nearFadeDistance, MathF.Max(NearClip, nearFadeDistance * NearFadeGoneShare)) : 0f;
 
+    /// <summary>
+    /// Leaves out the parts of meshes that closed boxes nearer this camera hide entirely (see <see cref="Mesh.Parts"/>):
+    /// the picture is the same, with less to fill. On by default; off draws every part, for comparing.
+    /// </summary>
+    public bool OcclusionCulling { get; set; } = true;
+
     /// <summary>Preferred as the main camera while enabled.</summary>
     public bool IsMain { get; set; }
 

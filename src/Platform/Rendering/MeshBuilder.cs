@@ -16,6 +16,8 @@ public sealed class MeshBuilder
 
     public int VertexCount => positions.Count;
 
+    public int TriangleCount => indices.Count / 3;
+
     /// <summary>Placement applied to every part added after it (row-vector matrix); identity by default.</summary>
     public Matrix4x4 Placement { get; set; } = Matrix4x4.Identity;
 

@@ -79,6 +79,34 @@ public class GroundPiecesTests
             Assert.True(seen.Add(MirrorInvariantHash(GroundPieces.Build(view, other, variant).Detail)), $"a {other} piece mirrors another piece");
     }
 
+    [Theory]
+    [InlineData(StreetSide.Left)]
+    [InlineData(StreetSide.Right)]
+    public void CityBuildingsHideWhatStandsBehindThemAndArePartsOfTheirOwn(StreetSide side)
+    {
+        for (int variant = 0; variant < GroundPieces.VariantsPerSide; variant++)
+        {
+            var detail = GroundPieces.Build(2, side, variant).Detail;
+            string name = detail.Name;
+            Assert.True(detail.Occluders.Length >= 5, $"{name}: only {detail.Occluders.Length} buildings hide anything");
+            Assert.True(detail.Parts.Length > detail.Occluders.Length, $"{name}: {detail.Parts.Length} parts for {detail.Occluders.Length} buildings");
+            foreach (var box in detail.Occluders)
+            {
+                Assert.True(side == StreetSide.Left ? box.Max.X <= 0 : box.Min.X >= 0, $"{name}: a building at x {box.Min.X}..{box.Max.X} is on the wrong side");
+            }
+            foreach (var part in detail.Parts)
+            {
+                for (int i = part.FirstIndex; i < part.FirstIndex + part.IndexCount; i++)
+                {
+                    var p = detail.Positions[detail.Indices[i]];
+                    Assert.True(part.Bounds.Contains(p), $"{name}: a part's box misses one of its corners");
+                }
+            }
+        }
+        // Country and mountain pieces have nothing that closes off a view.
+        Assert.Empty(GroundPieces.Build(0, side, 0).Detail.Occluders);
+    }
+
     private static bool TouchesStreetEdge(GroundPieceMeshes piece)
     {
         foreach (var ground in (ReadOnlySpan<Mesh>)[piece.LightGround, piece.DarkGround])

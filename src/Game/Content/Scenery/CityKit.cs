@@ -21,13 +21,24 @@ internal static class CityKit
         // The building before this one in a row may stand right against its oncoming face: where it does, the
         // windows on that face are inside it.
         var before = piece.SolidBefore(z0, x0, x1);
-        b.BoxMinMax(new Vec3(x0, 0, z0), new Vec3(x1, height, z1), walls, RoofGrey);
+        var levels = Levels(height);
+        piece.BeginBlock();
+        // The body in storeys of bands, so the lower ones can be left out where the row in front hides them; the
+        // tops of the lower bands lie inside the body and are left out of the mesh.
+        float bandFloor = 0;
+        foreach (float level in levels)
+        {
+            b.BoxMinMax(new Vec3(x0, bandFloor, z0), new Vec3(x1, level, z1), walls, RoofGrey);
+            bandFloor = level;
+        }
+        b.BoxMinMax(new Vec3(x0, bandFloor, z0), new Vec3(x1, height, z1), walls, RoofGrey);
         b.BoxMinMax(new Vec3(x0 - 0.2f, height, z0 - 0.2f), new Vec3(x1 + 0.2f, height + 0.5f, z1 + 0.2f), walls.Scaled(0.85f), RoofGrey);
         piece.Solid(new Vec3(x0, 0, z0), new Vec3(x1, height, z1));
         piece.Solid(new Vec3(x0 - 0.2f, height, z0 - 0.2f), new Vec3(x1 + 0.2f, height + 0.5f, z1 + 0.2f));
+        piece.Occluder(new Vec3(x0, 0, z0), new Vec3(x1, height, z1));
         var glass = piece.Chance(0.5f) ? Glass : Rgba.Lerp(Glass, SkyGlass, piece.Range(0.3f, 0.8f));
-        FacadeFace(piece, Axis.X, x0, z0, z1, height, null, facade, glass, walls);
-        FacadeFace(piece, Axis.Z, z0, x0, x1, height, before, facade, glass, walls);
+        FacadeFace(piece, Axis.X, x0, z0, z1, height, null, facade, glass, walls, levels);
+        FacadeFace(piece, Axis.Z, z0, x0, x1, height, before, facade, glass, walls, levels);
         if (piece.Chance(0.7f))
         {
             float rx = piece.Range(x0 + 2, x1 - 4), rz = piece.Range(z0 + 2, z1 - 4);
@@ -39,6 +50,19 @@ internal static class CityKit
             b.Cylinder(new Vec3(tx, height + 2.2f, tz), new Vec3(tx, height + 4.6f, tz), 1.3f, 8, Rgba.FromHex(0x8A6248), Rgba.FromHex(0x6E4E3A));
             foreach (float s in ShapeKit.Signs) b.BoxMinMax(new Vec3(tx + (s * 0.9f) - 0.1f, height + 0.5f, tz - 0.1f), new Vec3(tx + (s * 0.9f) + 0.1f, height + 2.2f, tz + 0.1f), Metal);
         }
+        piece.EndBlock(levels);
+    }
+
+    /// <summary>Band height of a building's body: about three storeys.</summary>
+    private const float BandHeight = 10f;
+
+    /// <summary>Where a body of this height is cut into bands: every <see cref="BandHeight"/>, none within 4 m of the roof.</summary>
+    private static float[] Levels(float height)
+    {
+        int count = Math.Max(0, (int)MathF.Floor((height - 4f) / BandHeight));
+        var levels = new float[count];
+        for (int i = 0; i < count; i++) levels[i] = (i + 1) * BandHeight;
+        return levels;
     }
 
     private enum Axis
@@ -48,7 +72,7 @@ internal static class CityKit
     }
 
     /// <summary>Windows on the face at x = <paramref name="at"/> (facing −x) or z = <paramref name="at"/> (facing −z), spanning a0..a1.</summary>
-    private static void FacadeFace(GroundPieceBuilder piece, Axis axis, float at, float a0, float a1, float height, Bounds? before, BuildingFacade facade, Rgba glass, Rgba walls)
+    private static void FacadeFace(GroundPieceBuilder piece, Axis axis, float at, float a0, float a1, float height, Bounds? before, BuildingFacade facade, Rgba glass, Rgba walls, float[] levels)
     {
         var b = piece.Detail;
         var normal = axis == Axis.X ? -Vec3.UnitX : -Vec3.UnitZ;
@@ -58,6 +82,17 @@ internal static class CityKit
             // Below the top of a solid in front that spans the pane, the pane is inside it.
             if (before is { } n && n.Min.X <= u0 && n.Max.X >= u1) y0 = MathF.Max(y0, n.Max.Y);
             if (y1 <= y0) return;
+            // Cut where the body's bands meet, so each piece of glass goes with its band.
+            foreach (float level in levels)
+            {
+                if (level <= y0 || level >= y1) continue;
+                Strip(u0, u1, y0, level, color);
+                y0 = level;
+            }
+            Strip(u0, u1, y0, y1, color);
+        }
+        void Strip(float u0, float u1, float y0, float y1, Rgba color)
+        {
             if (axis == Axis.X) b.Decal(new Vec3(w, y0, u0), new Vec3(w, y1, u1), normal, color);
             else b.Decal(new Vec3(u0, y0, w), new Vec3(u1, y1, w), normal, color);
         }

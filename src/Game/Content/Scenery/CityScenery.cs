@@ -90,7 +90,12 @@ internal static class CityScenery
     {
         piece.Ground(false, x0, x1, BlockZ0, BlockZ1, 0.02f);
         for (int i = 0; i < 3; i++)
+        {
+            // Behind the front row: each tree may be hidden on its own.
+            piece.BeginBlock();
             SceneryKit.RoundTree(piece.Detail, new Vec3(piece.Range(x0 + 2, x1 - 2), 0, piece.Range(BlockZ0 + 3, BlockZ1 - 3)), piece.Range(5, 8), piece.Range(0, 6), SceneryKit.Leaves);
+            piece.EndBlock();
+        }
     }
 
     /// <summary>A park: lawn crossed by paths, trees, benches and a fountain.</summary>

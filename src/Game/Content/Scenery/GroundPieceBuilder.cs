@@ -17,6 +17,9 @@ internal sealed class GroundPieceBuilder
     public const float Z1 = TileMaxZ;
 
     private readonly List<Bounds> solids = new();
+    private readonly List<Bounds> occluders = new();
+    private readonly List<MeshBlock> blocks = new();
+    private int blockStart = -1;
     private ContentRandom random;
 
     public GroundPieceBuilder(uint seed)
@@ -62,9 +65,29 @@ internal sealed class GroundPieceBuilder
         return null;
     }
 
+    /// <summary>
+    /// Marks a closed, opaque box of the detail mesh (drawn all round but underneath) that hides what stands behind it
+    /// from the camera: the renderer leaves out the blocks it hides.
+    /// </summary>
+    public void Occluder(Vec3 min, Vec3 max) => occluders.Add(new Bounds(min, max));
+
+    /// <summary>Starts a block: the detail added until <see cref="EndBlock"/> is left out of a frame as a whole when hidden.</summary>
+    public void BeginBlock() => blockStart = Detail.TriangleCount;
+
+    /// <summary>
+    /// Ends the block <see cref="BeginBlock"/> started, cut at the given heights (ascending) into parts that are
+    /// left out on their own; a triangle goes with the part its middle lies in.
+    /// </summary>
+    public void EndBlock(params float[] levels)
+    {
+        if (blockStart < 0) throw new InvalidOperationException("EndBlock without BeginBlock");
+        if (Detail.TriangleCount > blockStart) blocks.Add(new MeshBlock(blockStart, Detail.TriangleCount, levels));
+        blockStart = -1;
+    }
+
     public GroundPieceMeshes Finish(string name, StreetSide side)
     {
-        var detail = MeshTools.SortOutwardX(MeshTools.WithoutHidden(Detail.Build(name + "Detail"), solids));
+        var detail = MeshBlocks.Arrange(Detail.Build(name + "Detail"), solids, blocks, occluders.ToArray());
         var light = Light.Build(name + "Light");
         var dark = Dark.Build(name + "Dark");
         if (side == StreetSide.Right) return new GroundPieceMeshes(detail, light, dark);

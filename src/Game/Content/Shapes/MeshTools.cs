@@ -28,38 +28,14 @@ internal static class MeshTools
             indices[t + 1] = mesh.Indices[t + 2];
             indices[t + 2] = mesh.Indices[t + 1];
         }
-        return new Mesh(name, positions, normals, (byte[])mesh.Colors.Clone(), indices);
+        var parts = new MeshPart[mesh.Parts.Length];
+        for (int i = 0; i < parts.Length; i++) parts[i] = mesh.Parts[i] with { Bounds = MirrorX(mesh.Parts[i].Bounds) };
+        var occluders = new Bounds[mesh.Occluders.Length];
+        for (int i = 0; i < occluders.Length; i++) occluders[i] = MirrorX(mesh.Occluders[i]);
+        return new Mesh(name, positions, normals, (byte[])mesh.Colors.Clone(), indices, parts, occluders);
     }
 
-    /// <summary>
-    /// The same triangles, re-ordered from the plane x = 0 outward (by their middles). The depth test gives
-    /// the same picture in any order, but the rasteriser can skip the shading of what lies behind pixels
-    /// already drawn: drawn from the street outward, the first row of buildings hides the rows behind it.
-    /// </summary>
-    public static Mesh SortOutwardX(Mesh mesh)
-    {
-        int count = mesh.TriangleCount;
-        var keys = new float[count];
-        var order = new int[count];
-        var p = mesh.Positions;
-        var source = mesh.Indices;
-        for (int t = 0; t < count; t++)
-        {
-            order[t] = t;
-            keys[t] = p[source[t * 3]].X + p[source[(t * 3) + 1]].X + p[source[(t * 3) + 2]].X;
-        }
-        // A stable order for equal keys keeps the result the same from one build to the next.
-        Array.Sort(order, (a, b) => keys[a] != keys[b] ? keys[a].CompareTo(keys[b]) : a.CompareTo(b));
-        var indices = new ushort[source.Length];
-        for (int t = 0; t < count; t++)
-        {
-            int from = order[t] * 3;
-            indices[t * 3] = source[from];
-            indices[(t * 3) + 1] = source[from + 1];
-            indices[(t * 3) + 2] = source[from + 2];
-        }
-        return new Mesh(mesh.Name, mesh.Positions, mesh.Normals, mesh.Colors, indices);
-    }
+    private static Bounds MirrorX(Bounds b) => new(new Vec3(-b.Max.X, b.Min.Y, b.Min.Z), new Vec3(-b.Min.X, b.Max.Y, b.Max.Z));
 
     /// <summary>
     /// The mesh without the triangles no viewer outside the <paramref name="solids"/> can see: those lying wholly
@@ -74,31 +50,27 @@ internal static class MeshTools
         var kept = new List<ushort>(source.Length);
         for (int t = 0; t < source.Length; t += 3)
         {
-            var a = p[source[t]];
-            var b = p[source[t + 1]];
-            var c = p[source[t + 2]];
-            var cross = Vec3.Cross(b - a, c - a);
-            bool hidden = false;
-            if (cross.LengthSquared() > 0)
-            {
-                // A hair in front of the face: inside a solid there means its seen side faces into the solid.
-                var front = ((a + b + c) / 3f) + (Vec3.Normalize(cross) * 0.01f);
-                foreach (var s in solids)
-                {
-                    if (Within(s, a) && Within(s, b) && Within(s, c) && StrictlyWithin(s, front))
-                    {
-                        hidden = true;
-                        break;
-                    }
-                }
-            }
-            if (hidden) continue;
+            if (IsHidden(p[source[t]], p[source[t + 1]], p[source[t + 2]], solids)) continue;
             kept.Add(source[t]);
             kept.Add(source[t + 1]);
             kept.Add(source[t + 2]);
         }
         if (kept.Count == source.Length) return mesh;
         return Compacted(mesh, kept);
+    }
+
+    /// <summary>Whether the triangle lies wholly within one of the solids (its surface included) with its front side pointing into it.</summary>
+    internal static bool IsHidden(Vec3 a, Vec3 b, Vec3 c, IReadOnlyList<Bounds> solids)
+    {
+        var cross = Vec3.Cross(b - a, c - a);
+        if (cross.LengthSquared() <= 0) return false;
+        // A hair in front of the face: inside a solid there means its seen side faces into the solid.
+        var front = ((a + b + c) / 3f) + (Vec3.Normalize(cross) * 0.01f);
+        foreach (var s in solids)
+        {
+            if (Within(s, a) && Within(s, b) && Within(s, c) && StrictlyWithin(s, front)) return true;
+        }
+        return false;
     }
 
     private static bool Within(in Bounds s, Vec3 q)
@@ -112,7 +84,7 @@ internal static class MeshTools
         q.X > s.Min.X && q.X < s.Max.X && q.Y > s.Min.Y && q.Y < s.Max.Y && q.Z > s.Min.Z && q.Z < s.Max.Z;
 
     /// <summary>Only the vertices <paramref name="indices"/> use, in their first-use order.</summary>
-    private static Mesh Compacted(Mesh mesh, List<ushort> indices)
+    internal static Mesh Compacted(Mesh mesh, List<ushort> indices, MeshPart[]? parts = null, Bounds[]? occluders = null)
     {
         var map = new int[mesh.VertexCount];
         Array.Fill(map, -1);
@@ -132,6 +104,6 @@ internal static class MeshTools
             }
             result[i] = (ushort)map[v];
         }
-        return new Mesh(mesh.Name, positions.ToArray(), normals.ToArray(), colors.ToArray(), result);
+        return new Mesh(mesh.Name, positions.ToArray(), normals.ToArray(), colors.ToArray(), result, parts, occluders);
     }
 }

@@ -45,7 +45,7 @@ internal sealed partial class RaylibRenderer
             }
             var material = r.SharedMaterial;
             ulong key = ((ulong)(uint)(material?.Id ?? 0) << 32) | (uint)mesh.Id;
-            if (material is { IsTransparent: true }) key |= TransparentBit;
+            if (material is { IsTransparent: true } || mesh.HasTranslucentVertices) key |= TransparentBit;
             if (nearFade.Reaches(bounds)) key |= NearFadeBit;
             sortKeys[n] = key;
             sortItems[n] = r;
@@ -118,6 +118,14 @@ internal sealed partial class RaylibRenderer
         var color = material?.Color ?? Rgba.White;
         float emission = material?.Emission ?? 0f;
         DrawCalls++;
+        if (first.Mesh!.Parts.Length > 0)
+        {
+            // Each copy hides different parts, so these are drawn one by one rather than instanced.
+            single.SetSurface(color, emission);
+            for (int i = 0; i < count; i++) DrawWithParts(sortItems[start + i], gpu.Mesh, single);
+            DrawCalls += count - 1;
+            return;
+        }
         if (count == 1)
         {
             single.SetSurface(color, emission);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -17,13 +18,14 @@ internal sealed partial class RaylibRenderer
     /// <summary>The last layer count, read back as soon as it was drawn.</summary>
     internal CapturedImage? LayerImage { get; private set; }
 
-    private void DrawLayerCounts(RenderingSystem look, in ViewFrustum frustum, Vec3 eye)
+    private void DrawLayerCounts(RenderingSystem look, Camera camera, in Matrix4x4 worldToClip, Vec3 eye, int width, int height)
     {
         layerSurface ??= new SurfaceShader(ShaderSources.SurfaceVertex, instanced: false, ShaderSources.LayerCountFragment);
         layerInstanced ??= new SurfaceShader(ShaderSources.InstancedVertex, instanced: true, ShaderSources.LayerCountFragment);
         layerSurface.SetScene(look, eye);
         layerInstanced.SetScene(look, eye);
-        int solidGroups = CollectRenderers(look, frustum, eye);
+        int solidGroups = CollectRenderers(look, camera.Frustum(), eye);
+        BuildOcclusion(camera, worldToClip, eye, width, height, solidGroups);
         Rlgl.DrawRenderBatchActive();
         Rlgl.ClearColor(0, 0, 0, 255);
         Rlgl.ClearScreenBuffers();

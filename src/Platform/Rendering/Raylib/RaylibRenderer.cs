@@ -56,6 +56,8 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         int width = RL.GetRenderWidth(), height = RL.GetRenderHeight();
         DrawCalls = 0;
         ObjectsDrawn = 0;
+        PartsHidden = 0;
+        PartsDrawn = 0;
         int cameraCount = SortCameras(look.Cameras);
         // The sky pass paints only the band above the horizon; below it the sky is the fog colour.
         RL.ClearBackground(ToColor(cameraCount > 0 ? look.EffectiveFogColor : look.SkyHorizonColor));
@@ -132,7 +134,7 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             }
             if (CountLayers)
             {
-                DrawLayerCounts(look, camera.Frustum(), eye);
+                DrawLayerCounts(look, camera, view * projection, eye, width, height);
                 return;
             }
             bool onePixel = (Skips & RenderSkips.Pixels) != 0;
@@ -142,7 +144,8 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
                 Rlgl.Scissor(0, 0, 1, 1);
             }
             int solidGroups = CollectRenderers(look, camera.Frustum(), eye, NearFadeBand.Of(camera, aspect));
-            if ((Skips & RenderSkips.SolidObjects) == 0) DrawGroups(0, solidGroups);
+            BuildOcclusion(camera, view * projection, eye, width, height, solidGroups);
+            if ((Skips & RenderSkips.SolidObjects) == 0) DrawSolidGroups(solidGroups);
             if (withSky && (Skips & RenderSkips.Sky) == 0) sky.Draw(camera, look, width, height);
             Rlgl.DisableDepthMask();
             DrawGroups(solidGroups, groupCount);
@@ -158,6 +161,18 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             Rlgl.SetCullFace(CullBack);
             RL.EndMode3D();
         }
+    }
+
+    /// <summary>
+    /// The solid groups with blending off: their surfaces are opaque (a see-through material or mesh is sorted into
+    /// the later pass), so blending would give the same picture while the rasteriser read back every sample it writes.
+    /// </summary>
+    private void DrawSolidGroups(int solidGroups)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawGroups(0, solidGroups);
+        Rlgl.EnableColorBlend();
     }
 
     private int SortCameras(SlotList<Camera> cameras)
@@ -207,3 +222,4 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }
+

@@ -102,7 +102,14 @@ internal sealed class SurfaceShader : IDisposable
     /// program bound (and binds no texture, which ours never read): switching the program off and on around
     /// every draw made the driver set up its pipeline again each time. <see cref="EndDraws"/> unbinds.
     /// </summary>
-    public unsafe void Draw(in Raylib_cs.Mesh mesh, Matrix4x4 transform)
+    public void Draw(in Raylib_cs.Mesh mesh, Matrix4x4 transform)
+    {
+        Begin(mesh, transform);
+        DrawRange(0, mesh.TriangleCount * 3);
+    }
+
+    /// <summary>Binds the program, the object's matrices and the mesh, for <see cref="DrawRange"/>.</summary>
+    public void Begin(in Raylib_cs.Mesh mesh, Matrix4x4 transform)
     {
         var model = Raymath.MatrixMultiply(transform, Rlgl.GetMatrixTransform());
         var view = Rlgl.GetMatrixModelview();
@@ -112,7 +119,12 @@ internal sealed class SurfaceShader : IDisposable
         if (normalLoc >= 0) Rlgl.SetUniformMatrix(normalLoc, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
         Rlgl.SetUniformMatrix(mvpLoc, Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view), projection));
         Rlgl.EnableVertexArray(mesh.VaoId);
-        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+    }
+
+    /// <summary>Draws <paramref name="count"/> indices from <paramref name="firstIndex"/> of the mesh bound by <see cref="Begin"/>.</summary>
+    public static unsafe void DrawRange(int firstIndex, int count)
+    {
+        if (count > 0) Rlgl.DrawVertexArrayElements(firstIndex, count, null);
     }
 
     /// <summary>Unbinds what <see cref="Draw"/> left bound, for raylib's own drawing after ours.</summary>

@@ -1,0 +1,76 @@
+using Quorvel.Platform.Mathematics;
+using Quorvel.Platform.Rendering;
+
+namespace Quorvel.Game.Content.Shapes;
+
+/// <summary>
+/// A run of a builder's triangles that belongs to one thing standing on its own (a building, a tree), and the
+/// heights at which it is cut into parts: a tall building's lower floors are hidden behind the row in front far
+/// more often than the whole of it is.
+/// </summary>
+internal readonly record struct MeshBlock(int FirstTriangle, int EndTriangle, float[] Levels);
+
+/// <summary>Turns a piece's raw mesh into its drawn form: hidden triangles out, blocks gathered into mesh parts.</summary>
+internal static class MeshBlocks
+{
+    /// <summary>
+    /// The mesh without the triangles the <paramref name="solids"/> hide, each block's triangles gathered by level into
+    /// one part (whose box is taken from what is left of it), the other triangles first and always drawn. Within a
+    /// run the triangles go from the plane x = 0 outward: drawn from the street out, the nearer surfaces come first.
+    /// </summary>
+    public static Mesh Arrange(Mesh mesh, IReadOnlyList<Bounds> solids, IReadOnlyList<MeshBlock> blocks, Bounds[] occluders)
+    {
+        int count = mesh.TriangleCount;
+        var p = mesh.Positions;
+        var source = mesh.Indices;
+        var tags = new int[count];
+        Array.Fill(tags, -1);
+        int nextTag = 0;
+        foreach (var block in blocks)
+        {
+            for (int t = block.FirstTriangle; t < block.EndTriangle; t++)
+            {
+                float y = (p[source[t * 3]].Y + p[source[(t * 3) + 1]].Y + p[source[(t * 3) + 2]].Y) / 3f;
+                int level = 0;
+                while (level < block.Levels.Length && y >= block.Levels[level]) level++;
+                tags[t] = nextTag + level;
+            }
+            nextTag += block.Levels.Length + 1;
+        }
+
+        var order = new List<int>(count);
+        var keys = new float[count];
+        for (int t = 0; t < count; t++)
+        {
+            var a = p[source[t * 3]];
+            var b = p[source[(t * 3) + 1]];
+            var c = p[source[(t * 3) + 2]];
+            if (MeshTools.IsHidden(a, b, c, solids)) continue;
+            keys[t] = a.X + b.X + c.X;
+            order.Add(t);
+        }
+        // A stable order for equal keys keeps the result the same from one build to the next.
+        order.Sort((a, b) => tags[a] != tags[b] ? tags[a].CompareTo(tags[b]) : keys[a] != keys[b] ? keys[a].CompareTo(keys[b]) : a.CompareTo(b));
+
+        var indices = new List<ushort>(order.Count * 3);
+        var parts = new List<MeshPart>();
+        int i = 0;
+        while (i < order.Count)
+        {
+            int tag = tags[order[i]];
+            int first = indices.Count;
+            var box = Bounds.Empty;
+            for (; i < order.Count && tags[order[i]] == tag; i++)
+            {
+                for (int k = 0; k < 3; k++)
+                {
+                    ushort v = source[(order[i] * 3) + k];
+                    indices.Add(v);
+                    box = box.Encapsulate(p[v]);
+                }
+            }
+            if (tag >= 0) parts.Add(new MeshPart(first, indices.Count - first, box));
+        }
+        return MeshTools.Compacted(mesh, indices, parts.ToArray(), occluders);
+    }
+}

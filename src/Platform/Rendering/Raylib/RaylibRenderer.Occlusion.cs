@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace Quorvel.Platform.Rendering.Raylib;
+
+internal sealed partial class RaylibRenderer
+{
+    private readonly OcclusionBuffer occlusion = new();
+    private bool occlusionActive;
+
+    /// <summary>Mesh parts left out as hidden in the last frame, over all cameras.</summary>
+    public int PartsHidden { get; private set; }
+
+    /// <summary>Mesh parts drawn in the last frame, over all cameras.</summary>
+    public int PartsDrawn { get; private set; }
+
+    /// <summary>
+    /// Fills the occlusion buffer from the occluders of this camera's solid renderers, so the parts behind them can be
+    /// left out. Faces nearer than the near fade never hide anything: the dither there lets what is behind show.
+    /// </summary>
+    private void BuildOcclusion(Camera camera, in Matrix4x4 worldToClip, Vec3 eye, int width, int height, int solidGroups)
+    {
+        occlusionActive = false;
+        if (!camera.OcclusionCulling) return;
+        bool anyParts = false;
+        for (int i = 0; i < collected && !anyParts; i++) anyParts = sortItems[i].Mesh!.Parts.Length > 0;
+        if (!anyParts) return;
+        occlusion.Begin(worldToClip, eye, width, height, MathF.Max(camera.NearClip, camera.NearFadeDistance));
+        for (int g = 0; g < solidGroups; g++)
+        {
+            int start = (int)(uint)groupOrder[g];
+            ulong key = sortKeys[start];
+            for (int i = start; i < collected && sortKeys[i] == key; i++)
+            {
+                var r = sortItems[i];
+                var boxes = r.Mesh!.Occluders;
+                if (boxes.Length == 0) continue;
+                var toWorld = r.Transform.LocalToWorld;
+                foreach (var box in boxes) occlusion.AddBox(box, toWorld);
+            }
+        }
+        occlusionActive = occlusion.HasCover;
+    }
+
+    /// <summary>One renderer whose mesh has parts: the always-drawn triangles and the parts not hidden, in as few draws as runs allow.</summary>
+    private void DrawWithParts(MeshRenderer r, in Raylib_cs.Mesh gpu, SurfaceShader single)
+    {
+        var mesh = r.Mesh!;
+        var toWorld = r.Transform.LocalToWorld;
+        single.Begin(gpu, Matrix4x4.Transpose(toWorld));
+        var parts = mesh.Parts;
+        int runStart = 0;
+        foreach (var part in parts)
+        {
+            if (occlusionActive && occlusion.Hides(part.Bounds.Transformed(toWorld)))
+            {
+                SurfaceShader.DrawRange(runStart, part.FirstIndex - runStart);
+                runStart = part.FirstIndex + part.IndexCount;
+                PartsHidden++;
+            }
+            else
+            {
+                PartsDrawn++;
+            }
+        }
+        SurfaceShader.DrawRange(runStart, mesh.Indices.Length - runStart);
+    }
+}
