@@ -47,7 +47,7 @@ internal sealed class OcclusionBuffer
 
     public int Rows { get; private set; }
 
-    /// <summary>False until a face has covered a cell: then nothing can be hidden and tests are skipped.</summary>
+    /// <summary>False until a face has covered a cell: till then only what is off the picture is hidden.</summary>
     public bool HasCover { get; private set; }
 
     /// <summary>
@@ -90,10 +90,10 @@ internal sealed class OcclusionBuffer
         }
     }
 
-    /// <summary>True when every part of the box (world space) lies behind faces added this frame, or off the picture.</summary>
+    /// <summary>True when every part of the box (world space) lies off the picture, or behind faces added this frame.</summary>
     public bool Hides(in Bounds box)
     {
-        if (!HasCover || box.IsEmpty) return false;
+        if (box.IsEmpty) return false;
         float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
         float nearest = float.PositiveInfinity;
         for (int i = 0; i < 8; i++)
@@ -110,6 +110,7 @@ internal sealed class OcclusionBuffer
         }
         int x0 = CellIndex(minX) - 1, x1 = CellIndex(maxX) + 1, y0 = CellIndex(minY) - 1, y1 = CellIndex(maxY) + 1;
         if (x1 < 0 || y1 < 0 || x0 >= Columns || y0 >= Rows) return true;
+        if (!HasCover) return false;
         x0 = Math.Max(x0, 0);
         y0 = Math.Max(y0, 0);
         x1 = Math.Min(x1, Columns - 1);

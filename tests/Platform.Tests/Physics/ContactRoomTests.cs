@@ -27,9 +27,11 @@ public sealed class ContactRoomTests
             f.Engine.UnloadScene();
         }
 
-        // The growth this guards against comes back with every round's new bodies; the runtime's own first-run
-        // work does not, so one clean round after the warm-up shows the bodies had their room.
-        Assert.True(bytes[2..].Min() == 0, $"bytes per round: {string.Join(", ", bytes)}");
+        // The growth this guards against comes back with every round's new bodies, at least 448 B a round; the
+        // runtime's own first-run work does not, so the quietest round after the warm-up shows whether the bodies had
+        // their room. It is mostly 0, but with the test suites running side by side on a fresh machine every round
+        // once showed 160 B, so the bound lies between the two.
+        Assert.True(bytes[2..].Min() < 256, $"bytes per round: {string.Join(", ", bytes)}");
     }
 
     /// <summary>A tile, a box resting just above it and a second box dropped onto the first.</summary>

@@ -96,11 +96,14 @@ public class OcclusionBufferTests
     }
 
     [Fact]
-    public void WithoutOccludersOrForAnEmptyBoxNothingIsHidden()
+    public void WithoutOccludersOnlyWhatIsOffThePictureIsHidden()
     {
         var empty = Buffer(eye);
         Assert.False(empty.HasCover);
         Assert.False(empty.Hides(new Bounds(new Vec3(-1, 0, 40), new Vec3(1, 1.5f, 44))));
+        Assert.True(empty.Hides(new Bounds(new Vec3(200, 0, 40), new Vec3(210, 2, 44))));
+        // Reaching behind the camera, a box's picture cannot be bounded: it is drawn.
+        Assert.False(empty.Hides(new Bounds(new Vec3(200, 0, -40), new Vec3(210, 2, 44))));
         Assert.False(Buffer(eye, boxes: wall).Hides(Bounds.Empty));
     }
 

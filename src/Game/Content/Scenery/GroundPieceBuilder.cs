@@ -16,6 +16,9 @@ internal sealed class GroundPieceBuilder
     public const float Z0 = TileMinZ;
     public const float Z1 = TileMaxZ;
 
+    /// <summary>The ground grid that gathers the detail outside blocks (lamps, trees, fences) into parts of their own.</summary>
+    private static readonly Vec2 looseCell = new(12f, 12.5f);
+
     private readonly List<Bounds> solids = new();
     private readonly List<Bounds> occluders = new();
     private readonly List<MeshBlock> blocks = new();
@@ -87,7 +90,7 @@ internal sealed class GroundPieceBuilder
 
     public GroundPieceMeshes Finish(string name, StreetSide side)
     {
-        var detail = MeshBlocks.Arrange(Detail.Build(name + "Detail"), solids, blocks, occluders.ToArray());
+        var detail = MeshBlocks.Arrange(Detail.Build(name + "Detail"), solids, blocks, occluders.ToArray(), looseCell);
         var light = Light.Build(name + "Light");
         var dark = Dark.Build(name + "Dark");
         if (side == StreetSide.Right) return new GroundPieceMeshes(detail, light, dark);

@@ -15,10 +15,12 @@ internal static class MeshBlocks
 {
     /// <summary>
     /// The mesh without the triangles the <paramref name="solids"/> hide, each block's triangles gathered by level into
-    /// one part (whose box is taken from what is left of it), the other triangles first and always drawn. Within a
-    /// run the triangles go from the plane x = 0 outward: drawn from the street out, the nearer surfaces come first.
+    /// one part (whose box is taken from what is left of it). The other triangles come first and are always drawn, or,
+    /// given <paramref name="looseCell"/>, are gathered into parts by the cell of a ground grid (x by z) their middles
+    /// lie in, so those off the picture are left out too. Within a run the triangles go from the plane x = 0 outward:
+    /// drawn from the street out, the nearer surfaces come first.
     /// </summary>
-    public static Mesh Arrange(Mesh mesh, IReadOnlyList<Bounds> solids, IReadOnlyList<MeshBlock> blocks, Bounds[] occluders)
+    public static Mesh Arrange(Mesh mesh, IReadOnlyList<Bounds> solids, IReadOnlyList<MeshBlock> blocks, Bounds[] occluders, Vec2? looseCell = null)
     {
         int count = mesh.TriangleCount;
         var p = mesh.Positions;
@@ -36,6 +38,18 @@ internal static class MeshBlocks
                 tags[t] = nextTag + level;
             }
             nextTag += block.Levels.Length + 1;
+        }
+        if (looseCell is { } cell)
+        {
+            var cells = new Dictionary<(int, int), int>();
+            for (int t = 0; t < count; t++)
+            {
+                if (tags[t] >= 0) continue;
+                var middle = (p[source[t * 3]] + p[source[(t * 3) + 1]] + p[source[(t * 3) + 2]]) / 3f;
+                var key = ((int)MathF.Floor(middle.X / cell.X), (int)MathF.Floor(middle.Z / cell.Y));
+                if (!cells.TryGetValue(key, out int tag)) cells.Add(key, tag = nextTag++);
+                tags[t] = tag;
+            }
         }
 
         var order = new List<int>(count);

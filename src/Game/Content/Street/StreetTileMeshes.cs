@@ -27,7 +27,7 @@ public static class StreetTileMeshes
     {
         var b = new MeshBuilder();
         AddBarrier(b, side);
-        return b.Build(side == StreetSide.Left ? "BarrierLeft" : "BarrierRight");
+        return InSegments(b.Build(side == StreetSide.Left ? "BarrierLeft" : "BarrierRight"));
     }
 
     /// <summary>Surface and both guard rails in one mesh, for a tile drawn in a single call.</summary>
@@ -37,8 +37,14 @@ public static class StreetTileMeshes
         AddSurface(b, palette);
         AddBarrier(b, StreetSide.Left);
         AddBarrier(b, StreetSide.Right);
-        return b.Build("StreetTile");
+        return InSegments(b.Build("StreetTile"));
     }
+
+    /// <summary>
+    /// The posts and spacers gathered into parts by side and 10 m along the tile: those behind or beside the camera,
+    /// off the picture, are left out of the frame.
+    /// </summary>
+    private static Mesh InSegments(Mesh mesh) => MeshBlocks.Arrange(mesh, [], [], [], new Vec2(HalfWidth * 0.7f, 10f));
 
     private static void AddSurface(MeshBuilder b, ViewPalette palette)
     {

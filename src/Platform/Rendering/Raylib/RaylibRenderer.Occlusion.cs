@@ -14,8 +14,9 @@ internal sealed partial class RaylibRenderer
     public int PartsDrawn { get; private set; }
 
     /// <summary>
-    /// Fills the occlusion buffer from the occluders of this camera's solid renderers, so the parts behind them can be
-    /// left out. Faces nearer than the near fade never hide anything: the dither there lets what is behind show.
+    /// Fills the occlusion buffer from the occluders of this camera's solid renderers, so the parts behind them, and
+    /// those off the picture, can be left out. Faces nearer than the near fade never hide anything: the dither there
+    /// lets what is behind show.
     /// </summary>
     private void BuildOcclusion(Camera camera, in Matrix4x4 worldToClip, Vec3 eye, int width, int height, int solidGroups)
     {
@@ -38,7 +39,7 @@ internal sealed partial class RaylibRenderer
                 foreach (var box in boxes) occlusion.AddBox(box, toWorld);
             }
         }
-        occlusionActive = occlusion.HasCover;
+        occlusionActive = true;
     }
 
     /// <summary>One renderer whose mesh has parts: the always-drawn triangles and the parts not hidden, in as few draws as runs allow.</summary>
