@@ -40,6 +40,7 @@ internal sealed class OcclusionBuffer
     private float[] depths = [];
     private Matrix4x4 viewProjection;
     private Vec3 eye;
+    private float nearClip;
     private float nearLimit;
     private float cellsAcross, cellsDown;
 
@@ -52,13 +53,14 @@ internal sealed class OcclusionBuffer
 
     /// <summary>
     /// Starts a frame for a camera: world to clip space (row vectors, clip w the distance along the view), the
-    /// eye, the picture's size in pixels, and the distance nearer than which no face may hide anything.
+    /// eye, the picture's size in pixels, the near clip, and the distance nearer than which no face may hide anything.
     /// </summary>
-    public void Begin(in Matrix4x4 worldToClip, Vec3 eyePosition, int width, int height, float nearestHidingDistance)
+    public void Begin(in Matrix4x4 worldToClip, Vec3 eyePosition, int width, int height, float nearClip, float nearestHidingDistance)
     {
         viewProjection = worldToClip;
         eye = eyePosition;
-        nearLimit = MathF.Max(nearestHidingDistance, 1e-3f);
+        this.nearClip = MathF.Max(nearClip, 1e-3f);
+        nearLimit = MathF.Max(nearestHidingDistance, this.nearClip);
         Columns = Math.Max(1, (width + CellPixels - 1) / CellPixels);
         Rows = Math.Max(1, (height + CellPixels - 1) / CellPixels);
         cellsAcross = (float)width / CellPixels;
@@ -96,11 +98,16 @@ internal sealed class OcclusionBuffer
         if (box.IsEmpty) return false;
         float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
         float nearest = float.PositiveInfinity;
+        int clipped = 0;
         for (int i = 0; i < 8; i++)
         {
             var p = new Vec3((i & 1) != 0 ? box.Max.X : box.Min.X, (i & 2) != 0 ? box.Max.Y : box.Min.Y, (i & 4) != 0 ? box.Max.Z : box.Min.Z);
             var c = Vector4.Transform(new Vector4(p, 1f), viewProjection);
-            if (c.W < nearLimit) return false;
+            if (c.W < nearClip)
+            {
+                clipped++;
+                continue;
+            }
             var s = ToCells(c);
             minX = MathF.Min(minX, s.X);
             maxX = MathF.Max(maxX, s.X);
@@ -108,6 +115,9 @@ internal sealed class OcclusionBuffer
             maxY = MathF.Max(maxY, s.Y);
             nearest = MathF.Min(nearest, c.W);
         }
+        // Wholly nearer than the near clip (behind the camera, say), nothing of it is drawn; partly, its picture has no bounds.
+        if (clipped == 8) return true;
+        if (clipped > 0) return false;
         int x0 = CellIndex(minX) - 1, x1 = CellIndex(maxX) + 1, y0 = CellIndex(minY) - 1, y1 = CellIndex(maxY) + 1;
         if (x1 < 0 || y1 < 0 || x0 >= Columns || y0 >= Rows) return true;
         if (!HasCover) return false;

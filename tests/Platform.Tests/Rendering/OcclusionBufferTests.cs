@@ -24,7 +24,7 @@ public class OcclusionBufferTests
         obj.Transform.EulerAngles = new Vec3(11, 0, 0);
         var camera = obj.AddComponent<Camera>();
         var buffer = new OcclusionBuffer();
-        buffer.Begin(camera.ViewMatrix() * camera.ProjectionMatrix(16f / 9f), position, 1280, 720, nearest);
+        buffer.Begin(camera.ViewMatrix() * camera.ProjectionMatrix(16f / 9f), position, 1280, 720, 0.3f, nearest);
         foreach (var box in boxes) buffer.AddBox(box, Matrix4x4.Identity);
         return buffer;
     }
@@ -102,8 +102,11 @@ public class OcclusionBufferTests
         Assert.False(empty.HasCover);
         Assert.False(empty.Hides(new Bounds(new Vec3(-1, 0, 40), new Vec3(1, 1.5f, 44))));
         Assert.True(empty.Hides(new Bounds(new Vec3(200, 0, 40), new Vec3(210, 2, 44))));
-        // Reaching behind the camera, a box's picture cannot be bounded: it is drawn.
+        // Reaching behind the camera, a box's picture cannot be bounded: it is drawn. Wholly behind, it is not.
         Assert.False(empty.Hides(new Bounds(new Vec3(200, 0, -40), new Vec3(210, 2, 44))));
+        Assert.True(empty.Hides(new Bounds(new Vec3(-5, 0, -40), new Vec3(5, 2, -30))));
+        // Nearer than the fade but beyond the near clip, it is drawn (in the dither).
+        Assert.False(Buffer(eye, nearest: 3.5f).Hides(new Bounds(new Vec3(-0.5f, 2, 1), new Vec3(0.5f, 3, 2))));
         Assert.False(Buffer(eye, boxes: wall).Hides(Bounds.Empty));
     }
 
