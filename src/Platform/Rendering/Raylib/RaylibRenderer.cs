@@ -171,8 +171,14 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        DrawGroups(0, solidGroups);
-        Rlgl.EnableColorBlend();
+        try
+        {
+            DrawGroups(0, solidGroups);
+        }
+        finally
+        {
+            Rlgl.EnableColorBlend();
+        }
     }
 
     private int SortCameras(SlotList<Camera> cameras)
