@@ -41,6 +41,7 @@ internal sealed class OcclusionBuffer
     private Matrix4x4 viewProjection;
     private Vec3 eye;
     private float nearClip;
+    private float farClip;
     private float nearLimit;
     private float cellsAcross, cellsDown;
 
@@ -53,10 +54,12 @@ internal sealed class OcclusionBuffer
 
     /// <summary>
     /// Starts a frame for a camera: world to clip space (row vectors, clip w the distance along the view), the
-    /// eye, the picture's size in pixels, the near clip, and the distance nearer than which no face may hide anything.
+    /// eye, the picture's size in pixels, the near clip, the distance nearer than which no face may hide anything, and
+    /// the far clip.
     /// </summary>
-    public void Begin(in Matrix4x4 worldToClip, Vec3 eyePosition, int width, int height, float nearClip, float nearestHidingDistance)
+    public void Begin(in Matrix4x4 worldToClip, Vec3 eyePosition, int width, int height, float nearClip, float nearestHidingDistance, float farClip = float.PositiveInfinity)
     {
+        this.farClip = farClip;
         viewProjection = worldToClip;
         eye = eyePosition;
         this.nearClip = MathF.Max(nearClip, 1e-3f);
@@ -137,6 +140,9 @@ internal sealed class OcclusionBuffer
         return true;
     }
 
+    /// <summary>Whether a face that hides what is behind it covers all of the cell this frame.</summary>
+    public bool Covers(int column, int row) => depths[(row * Columns) + column] < float.PositiveInfinity;
+
     /// <summary>The depth kept for a cell (infinity where no face covers it whole), for tests.</summary>
     internal float DepthAt(int column, int row) => depths[(row * Columns) + column];
 
@@ -146,7 +152,8 @@ internal sealed class OcclusionBuffer
         for (int k = 0; k < 4; k++)
         {
             var c = clip[face[k]];
-            if (c.W < nearLimit) return;
+            // Beyond the far clip a face is not drawn: it covers nothing (the sky shows there).
+            if (c.W < nearLimit || c.W > farClip) return;
             var s = ToCells(c);
             screen[k] = new Vector3(s.X, s.Y, 1f / c.W);
             minY = MathF.Min(minY, s.Y);

@@ -24,7 +24,7 @@ public class OcclusionBufferTests
         obj.Transform.EulerAngles = new Vec3(11, 0, 0);
         var camera = obj.AddComponent<Camera>();
         var buffer = new OcclusionBuffer();
-        buffer.Begin(camera.ViewMatrix() * camera.ProjectionMatrix(16f / 9f), position, 1280, 720, 0.3f, nearest);
+        buffer.Begin(camera.ViewMatrix() * camera.ProjectionMatrix(16f / 9f), position, 1280, 720, 0.3f, nearest, camera.FarClip);
         foreach (var box in boxes) buffer.AddBox(box, Matrix4x4.Identity);
         return buffer;
     }
@@ -84,6 +84,8 @@ public class OcclusionBufferTests
         { "the wall nearer than the fade", new Vec3(0, 3.5f, 28), 3.5f },
         // Behind the camera: no face is in front of it.
         { "the wall behind the camera", new Vec3(0, 3.5f, 60), 0.3f },
+        // Beyond the far clip (the fixture's camera sees 1000 m): the wall is not drawn.
+        { "the wall beyond the far clip", new Vec3(0, 3.5f, -1000), 0.3f },
     };
 
     [Theory]

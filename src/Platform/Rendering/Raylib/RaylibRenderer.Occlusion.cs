@@ -25,7 +25,7 @@ internal sealed partial class RaylibRenderer
         bool anyParts = false;
         for (int i = 0; i < collected && !anyParts; i++) anyParts = sortItems[i].Mesh!.Parts.Length > 0;
         if (!anyParts) return;
-        occlusion.Begin(worldToClip, eye, width, height, camera.NearClip, MathF.Max(camera.NearClip, camera.NearFadeDistance));
+        occlusion.Begin(worldToClip, eye, width, height, camera.NearClip, MathF.Max(camera.NearClip, camera.NearFadeDistance), camera.FarClip);
         for (int g = 0; g < solidGroups; g++)
         {
             int start = (int)(uint)groupOrder[g];

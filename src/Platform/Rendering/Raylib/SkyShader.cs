@@ -41,9 +41,11 @@ internal sealed class SkyShader : IDisposable
 
     /// <summary>
     /// Draws inside the 3D pass, after the solid objects and before anything see-through: only where
-    /// the depth buffer is still clear.
+    /// the depth buffer is still clear. Given the frame's occlusion buffer, cells it knows to be covered by a
+    /// solid face are left out of the band as well; the rest is drawn in row spans along cell edges, which lie on
+    /// pixel edges, so every pixel drawn is the same as from one quad.
     /// </summary>
-    public void Draw(Camera camera, RenderingSystem look, int width, int height)
+    public void Draw(Camera camera, RenderingSystem look, int width, int height, OcclusionBuffer? cover = null)
     {
         var rotation = camera.Transform.Rotation;
         float tanV = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * 0.5f * Rotations.Deg2Rad);
@@ -68,10 +70,8 @@ internal sealed class SkyShader : IDisposable
         Rlgl.DisableDepthMask();
         RL.BeginShaderMode(shader);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Vertex3f(-1, bottom, 0);
-        Rlgl.Vertex3f(1, bottom, 0);
-        Rlgl.Vertex3f(1, 1, 0);
-        Rlgl.Vertex3f(-1, 1, 0);
+        if (cover is { HasCover: true }) Spans(cover, bottom, width, height);
+        else Quad(-1, 1, bottom, 1);
         Rlgl.End();
         RL.EndShaderMode();
         Rlgl.EnableDepthMask();
@@ -79,6 +79,39 @@ internal sealed class SkyShader : IDisposable
     }
 
     public void Dispose() => RL.UnloadShader(shader);
+
+    /// <summary>The band above <paramref name="bottom"/> (clip space) as runs of cells the buffer does not cover, row by row.</summary>
+    private static void Spans(OcclusionBuffer cover, float bottom, int width, int height)
+    {
+        int cell = OcclusionBuffer.CellPixels;
+        for (int row = 0; row < cover.Rows; row++)
+        {
+            float top = 1f - (2f * row * cell / height);
+            if (top <= bottom) break;
+            float low = MathF.Max(bottom, 1f - (2f * Math.Min((row + 1) * cell, height) / height));
+            int column = 0;
+            while (column < cover.Columns)
+            {
+                if (cover.Covers(column, row))
+                {
+                    column++;
+                    continue;
+                }
+                int start = column;
+                while (column < cover.Columns && !cover.Covers(column, row)) column++;
+                float left = -1f + (2f * start * cell / width), right = -1f + (2f * Math.Min(column * cell, width) / width);
+                Quad(left, right, low, top);
+            }
+        }
+    }
+
+    private static void Quad(float left, float right, float low, float top)
+    {
+        Rlgl.Vertex3f(left, low, 0);
+        Rlgl.Vertex3f(right, low, 0);
+        Rlgl.Vertex3f(right, top, 0);
+        Rlgl.Vertex3f(left, top, 0);
+    }
 
     /// <summary>
     /// The lowest screen row (−1 … 1, bottom to top) below which every pixel of the sky would be the plain
