@@ -75,14 +75,21 @@ public sealed class RoutineReuseTests : IDisposable
             host.RunFrame();
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        // A start that allocates does so in every round; the runtime's own occasional work (seen once as 584 B in
+        // 100 frames, with the test suites running side by side on a fresh machine) does not, so one round must be clean.
+        var bytes = new long[5];
+        for (int round = 0; round < bytes.Length; round++)
         {
-            runner.StartRoutine(body.Restart());
-            host.RunFrame();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++)
+            {
+                runner.StartRoutine(body.Restart());
+                host.RunFrame();
+            }
+            bytes[round] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(bytes.Min() == 0, $"bytes per round of 20 starts: {string.Join(", ", bytes)}");
     }
 
     [Fact]
