@@ -103,15 +103,7 @@ public sealed class DemoSceneTests : IDisposable
         Assert.True(Pixels.IsRoad(road), $"lower centre should be road, was {road}");
     }
 
-    private CapturedImage Screenshot(params string[] args)
-    {
-        string path = ShotPath();
-        using var run = AppRun.Start(XDisplay.Name, [.. args, "--screenshot", path]);
-        int code = run.WaitForExit();
-        Assert.True(code == 0, $"the game exited with {code}:\n{run.Output}");
-        Assert.True(File.Exists(path), $"no screenshot at {path}:\n{run.Output}");
-        return CapturedImage.DecodePng(File.ReadAllBytes(path));
-    }
+    private CapturedImage Screenshot(params string[] args) => shots.Screenshot(args);
 
     private string ShotPath() => shots.File($"{Guid.NewGuid():N}");
 }

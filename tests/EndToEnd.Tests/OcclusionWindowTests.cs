@@ -37,13 +37,5 @@ public sealed class OcclusionWindowTests : IDisposable
         Assert.True(colours.Count > 200, $"only {colours.Count} colours in the picture");
     }
 
-    private CapturedImage Screenshot(string scene)
-    {
-        string path = shots.File($"{Guid.NewGuid():N}");
-        using var run = AppRun.Start(XDisplay.Name, "--scene", scene, "--windowed", "1280x720", "--frames", "10", "--screenshot", path);
-        int code = run.WaitForExit();
-        Assert.True(code == 0, $"the game exited with {code}:\n{run.Output}");
-        Assert.True(File.Exists(path), $"no screenshot at {path}:\n{run.Output}");
-        return CapturedImage.DecodePng(File.ReadAllBytes(path));
-    }
+    private CapturedImage Screenshot(string scene) => shots.Screenshot("--scene", scene, "--windowed", "1280x720", "--frames", "10");
 }

@@ -21,16 +21,11 @@ internal static class ContentPreviewScenes
     public const string Prefix = "Preview ";
     private const int Tiles = 5;
 
-    public static void Register(Engine engine)
-    {
-        for (int view = 0; view < ViewPalettes.ViewCount; view++)
-        {
-            int v = view;
-            engine.Scenes.Register(Prefix + ViewPalettes.ForView(v).Name, e => Build(e, v));
-        }
-    }
-
-    private static void Build(Engine engine, int view)
+    /// <summary>
+    /// The view's look and <paramref name="tiles"/> street tiles from z = 0 forward, each with a ground piece on
+    /// either side (the four layouts in turn, the left side two ahead of the right).
+    /// </summary>
+    public static void AddStreet(Engine engine, int view, int tiles)
     {
         var palette = ViewPalettes.ForView(view);
         SceneLook.Apply(engine.Rendering, view);
@@ -47,7 +42,7 @@ internal static class ContentPreviewScenes
         }
 
         var street = new SceneObject("Street");
-        for (int t = 0; t < Tiles; t++)
+        for (int t = 0; t < tiles; t++)
         {
             var tile = street.CreateChild($"Tile {t}", new Vec3(0, 0, t * StreetDimensions.TileLength));
             tile.AddComponent<MeshRenderer>(r => { r.Mesh = tileMesh; r.SharedMaterial = white; });
@@ -60,6 +55,20 @@ internal static class ContentPreviewScenes
             }
         }
         engine.Add(street);
+    }
+
+    public static void Register(Engine engine)
+    {
+        for (int view = 0; view < ViewPalettes.ViewCount; view++)
+        {
+            int v = view;
+            engine.Scenes.Register(Prefix + ViewPalettes.ForView(v).Name, e => Build(e, v));
+        }
+    }
+
+    private static void Build(Engine engine, int view)
+    {
+        AddStreet(engine, view, Tiles);
 
         var kinds = TrafficVehicleMeshes.Kinds;
         for (int i = 0; i < 10; i++)
@@ -88,7 +97,7 @@ internal static class ContentPreviewScenes
         var player = PlayerCarMeshes.Build(PlayerCarMeshes.Styles[0], Rgba.FromHex(0xD33C2E), Rgba.White);
         var playerCar = new SceneObject("Player", "Player");
         playerCar.Transform.Position = new Vec3(StreetDimensions.LaneCenterX(2), 0, 8);
-        playerCar.AddComponent<MeshRenderer>(r => { r.Mesh = player; r.SharedMaterial = white; });
+        playerCar.AddComponent<MeshRenderer>(r => { r.Mesh = player; r.SharedMaterial = new Material("Player", Rgba.White); });
         engine.Add(playerCar);
 
         var camera = new SceneObject("Main Camera");

@@ -1,8 +1,5 @@
 using Quorvel.Game.Content;
-using Quorvel.Game.Content.Scenery;
-using Quorvel.Game.Content.Street;
 using Quorvel.Game.Content.Vehicles;
-using Quorvel.Game.Scenes;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Objects;
@@ -33,24 +30,8 @@ internal static class OcclusionScenes
 
     private static void Build(Engine engine, bool culling)
     {
-        var palette = ViewPalettes.ForView(CityView);
-        SceneLook.Apply(engine.Rendering, CityView);
+        ContentPreviewScenes.AddStreet(engine, CityView, Tiles);
         var white = new Material("Detail", Rgba.White);
-        var light = new Material("Light ground", palette.LightGround);
-        var dark = new Material("Dark ground", palette.DarkGround);
-        var tileMesh = StreetTileMeshes.Tile(palette);
-        for (int t = 0; t < Tiles; t++)
-        {
-            var tile = new SceneObject($"Tile {t}");
-            tile.Transform.Position = new Vec3(0, 0, t * StreetDimensions.TileLength);
-            tile.AddComponent<MeshRenderer>(r => { r.Mesh = tileMesh; r.SharedMaterial = white; });
-            foreach (var side in (ReadOnlySpan<StreetSide>)[StreetSide.Left, StreetSide.Right])
-            {
-                var ground = tile.CreateChild("Ground", new Vec3(StreetDimensions.EdgeX(side), 0, 0));
-                GroundPieceRenderers.Add(ground, GroundPieces.Build(CityView, side, t), white, light, dark);
-            }
-            engine.Add(tile);
-        }
 
         var kinds = TrafficVehicleMeshes.Kinds;
         for (int i = 0; i < 8; i++)

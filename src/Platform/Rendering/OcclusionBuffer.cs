@@ -79,8 +79,7 @@ internal sealed class OcclusionBuffer
         if (box.IsEmpty) return;
         for (int i = 0; i < 8; i++)
         {
-            var local = new Vec3((i & 1) != 0 ? box.Max.X : box.Min.X, (i & 2) != 0 ? box.Max.Y : box.Min.Y, (i & 4) != 0 ? box.Max.Z : box.Min.Z);
-            corners[i] = Vec3.Transform(local, localToWorld);
+            corners[i] = Vec3.Transform(Corner(box, i), localToWorld);
             clip[i] = Vector4.Transform(new Vector4(corners[i], 1f), viewProjection);
         }
         var center = (corners[0] + corners[7]) * 0.5f;
@@ -104,8 +103,7 @@ internal sealed class OcclusionBuffer
         int clipped = 0;
         for (int i = 0; i < 8; i++)
         {
-            var p = new Vec3((i & 1) != 0 ? box.Max.X : box.Min.X, (i & 2) != 0 ? box.Max.Y : box.Min.Y, (i & 4) != 0 ? box.Max.Z : box.Min.Z);
-            var c = Vector4.Transform(new Vector4(p, 1f), viewProjection);
+            var c = Vector4.Transform(new Vector4(Corner(box, i), 1f), viewProjection);
             if (c.W < nearClip)
             {
                 clipped++;
@@ -212,6 +210,10 @@ internal sealed class OcclusionBuffer
             }
         }
     }
+
+    /// <summary>Corner <paramref name="i"/> of a box: bit 0 picks the high x, bit 1 the high y, bit 2 the high z.</summary>
+    private static Vec3 Corner(in Bounds box, int i) =>
+        new((i & 1) != 0 ? box.Max.X : box.Min.X, (i & 2) != 0 ? box.Max.Y : box.Min.Y, (i & 4) != 0 ? box.Max.Z : box.Min.Z);
 
     /// <summary>Clip space to cell coordinates: x from the left, y from the top.</summary>
     private Vector2 ToCells(Vector4 c) => new(((c.X / c.W) + 1f) * 0.5f * cellsAcross, (1f - (c.Y / c.W)) * 0.5f * cellsDown);

@@ -1,3 +1,5 @@
+using Quorvel.Platform.Rendering;
+
 namespace Quorvel.EndToEnd.Tests.Support;
 
 /// <summary>
@@ -23,6 +25,20 @@ internal sealed class ShotFolder : IDisposable
 
     /// <summary>Where the screenshot called <paramref name="name"/> goes.</summary>
     public string File(string name) => System.IO.Path.Combine(Path, name + ".png");
+
+    /// <summary>
+    /// Runs the game with <paramref name="args"/> until it exits by itself (give it "--frames"), with a screenshot
+    /// into a new file here, and returns the picture; a failed run or a missing picture fails the test.
+    /// </summary>
+    public CapturedImage Screenshot(params string[] args)
+    {
+        string path = File($"{Guid.NewGuid():N}");
+        using var run = AppRun.Start(XDisplay.Name, [.. args, "--screenshot", path]);
+        int code = run.WaitForExit();
+        Assert.True(code == 0, $"the game exited with {code}:\n{run.Output}");
+        Assert.True(System.IO.File.Exists(path), $"no screenshot at {path}:\n{run.Output}");
+        return CapturedImage.DecodePng(System.IO.File.ReadAllBytes(path));
+    }
 
     public void Dispose()
     {
