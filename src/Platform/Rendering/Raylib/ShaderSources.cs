@@ -7,12 +7,14 @@ namespace Quorvel.Platform.Rendering.Raylib;
 internal static class ShaderSources
 {
     /// <summary>
-    /// Lighting and fog per vertex. Low-poly faces have one normal each, so lighting at the corners is
-    /// exactly the face's lighting; only the fog varies across a face, and it varies slowly enough to be
-    /// interpolated. That leaves the fragment stage nearly free, which is what a software rasteriser
-    /// pays for most. Sun: Lambert with a soft wrap, so faces turned away are not black; ambient from
-    /// the sky more than from the ground; optional glow; exponential fog from a start distance, whole
-    /// at the end distance when one is set (the same sum as RenderingSystem.FogAmount).
+    /// Lighting and fog per vertex. Low-poly faces have one normal and one colour each, so lighting at the
+    /// corners is exactly the face's lighting; only the fog varies across a face, and it varies slowly enough
+    /// to be interpolated. The fog is mixed in here too: across a face of one colour, mixing at the corners and
+    /// interpolating gives what mixing at each pixel would, and the rasteriser then sets up and interpolates one
+    /// colour per triangle instead of a colour and a fog amount. That leaves the fragment stage a copy.
+    /// Sun: Lambert with a soft wrap, so faces turned away are not black; ambient from the sky more than
+    /// from the ground; optional glow; exponential fog from a start distance, whole at the end distance
+    /// when one is set (the same sum as RenderingSystem.FogAmount).
     /// </summary>
     private const string Shading = """
         uniform vec4 objectColor;
@@ -24,8 +26,8 @@ internal static class ShaderSources
         uniform float fogDensity;
         uniform float fogStart;
         uniform float fogEnd;
+        uniform vec3 fogColor;
         out vec4 fragColor;
-        out float fragFog;
         void shade(vec3 worldPosition, vec3 worldNormal, vec4 vertexColor)
         {
             vec4 albedo = vertexColor * objectColor;
@@ -35,7 +37,7 @@ internal static class ShaderSources
             float skyward = 0.5 + 0.5 * n.y;
             vec3 ambient = ambientColor * mix(0.55, 1.05, skyward);
             vec3 lit = albedo.rgb * (ambient + sunColor * diffuse * 0.75);
-            fragColor = vec4(mix(lit, albedo.rgb, clamp(emission, 0.0, 1.0)), albedo.a);
+            vec3 shaded = mix(lit, albedo.rgb, clamp(emission, 0.0, 1.0));
             float beyond = max(length(worldPosition - viewPos) - fogStart, 0.0);
             float fog = 1.0 - exp(-fogDensity * beyond);
             if (fogEnd > fogStart)
@@ -43,7 +45,7 @@ internal static class ShaderSources
                 float t = min(beyond / (fogEnd - fogStart), 1.0);
                 fog = max(fog, t * t);
             }
-            fragFog = clamp(fog, 0.0, 1.0);
+            fragColor = vec4(mix(shaded, fogColor, clamp(fog, 0.0, 1.0)), albedo.a);
         }
         """;
 
@@ -84,16 +86,14 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The shaded colour, faded into the fog colour.</summary>
+    /// <summary>The shaded, fogged colour.</summary>
     public const string SurfaceFragment = """
         #version 330
         in vec4 fragColor;
-        in float fragFog;
-        uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
-            finalColor = vec4(mix(fragColor.rgb, fogColor, fragFog), fragColor.a);
+            finalColor = fragColor;
         }
         """;
 
@@ -106,8 +106,6 @@ internal static class ShaderSources
     public const string NearFadeFragment = """
         #version 330
         in vec4 fragColor;
-        in float fragFog;
-        uniform vec3 fogColor;
         uniform vec4 nearFade;
         out vec4 finalColor;
         const float threshold[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
@@ -119,7 +117,7 @@ internal static class ShaderSources
             float seen = clamp((depth - nearFade.w) / max(nearFade.z - nearFade.w, 0.0001), 0.0, 1.0);
             ivec2 cell = ivec2(gl_FragCoord.xy) & 3;
             if (seen < (threshold[cell.y * 4 + cell.x] + 0.5) / 16.0) discard;
-            finalColor = vec4(mix(fragColor.rgb, fogColor, fragFog), fragColor.a);
+            finalColor = fragColor;
         }
         """;
 
@@ -127,7 +125,6 @@ internal static class ShaderSources
     public const string LayerCountFragment = """
         #version 330
         in vec4 fragColor;
-        in float fragFog;
         out vec4 finalColor;
         void main()
         {
