@@ -57,6 +57,17 @@ internal static class ContentPreviewScenes
         engine.Add(street);
     }
 
+    /// <summary>The player's red coupe in the third lane, <paramref name="z"/> metres along the street.</summary>
+    public static SceneObject AddPlayer(Engine engine, float z, Material material)
+    {
+        var mesh = PlayerCarMeshes.Build(PlayerCarMeshes.Styles[0], Rgba.FromHex(0xD33C2E), Rgba.White);
+        var player = new SceneObject("Player", "Player");
+        player.Transform.Position = new Vec3(StreetDimensions.LaneCenterX(2), 0, z);
+        player.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterial = material; });
+        engine.Add(player);
+        return player;
+    }
+
     public static void Register(Engine engine)
     {
         for (int view = 0; view < ViewPalettes.ViewCount; view++)
@@ -94,11 +105,7 @@ internal static class ContentPreviewScenes
             engine.Add(c);
         }
 
-        var player = PlayerCarMeshes.Build(PlayerCarMeshes.Styles[0], Rgba.FromHex(0xD33C2E), Rgba.White);
-        var playerCar = new SceneObject("Player", "Player");
-        playerCar.Transform.Position = new Vec3(StreetDimensions.LaneCenterX(2), 0, 8);
-        playerCar.AddComponent<MeshRenderer>(r => { r.Mesh = player; r.SharedMaterial = new Material("Player", Rgba.White); });
-        engine.Add(playerCar);
+        AddPlayer(engine, 8, new Material("Player", Rgba.White));
 
         var camera = new SceneObject("Main Camera");
         camera.Transform.Position = new Vec3(StreetDimensions.LaneCenterX(2), 3.2f, 1);

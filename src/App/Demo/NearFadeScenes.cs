@@ -18,12 +18,9 @@ internal static class NearFadeScenes
     public const string On = "Near Fade";
     public const string Off = "Near Fade Off";
 
-    /// <summary>The run's chase camera: its height, pitch and fade distance.</summary>
-    private const float CameraHeight = 3.5f, CameraPitch = 11f, FadeDistance = 3.5f;
-
     public static void Register(Engine engine)
     {
-        engine.Scenes.Register(On, e => Build(e, FadeDistance));
+        engine.Scenes.Register(On, e => Build(e, FollowCamera.NearFadeDistance));
         engine.Scenes.Register(Off, e => Build(e, 0f));
     }
 
@@ -41,12 +38,8 @@ internal static class NearFadeScenes
         }
         engine.Add(street);
 
-        float laneX = StreetDimensions.LaneCenterX(2);
-        var player = PlayerCarMeshes.Build(PlayerCarMeshes.Styles[0], Rgba.FromHex(0xD33C2E), Rgba.White);
-        var playerCar = new SceneObject("Player", "Player");
-        playerCar.Transform.Position = new Vec3(laneX, 0, 7);
-        playerCar.AddComponent<MeshRenderer>(r => { r.Mesh = player; r.SharedMaterial = white; });
-        engine.Add(playerCar);
+        var player = ContentPreviewScenes.AddPlayer(engine, 7, white);
+        float laneX = player.Transform.Position.X;
 
         // Oncoming, swerved half a lane over the centre line towards the camera, its front already beside it.
         var bus = new SceneObject("Bus", "Vehicle");
@@ -57,14 +50,11 @@ internal static class NearFadeScenes
         engine.Add(bus);
 
         var camera = new SceneObject("Main Camera");
-        camera.Transform.Position = new Vec3(laneX, CameraHeight, 0);
-        camera.Transform.EulerAngles = new Vec3(CameraPitch, 0, 0);
+        FollowCamera.Place(camera.Transform, player.Transform.Position);
         camera.AddComponent<Camera>(c =>
         {
-            c.FieldOfView = 60;
-            c.FarClip = 260;
+            FollowCamera.SetLens(c);
             c.NearFadeDistance = fade;
-            c.IsMain = true;
         });
         engine.Add(camera);
     }

@@ -1,5 +1,6 @@
 using Quorvel.Game.Content;
 using Quorvel.Game.Content.Vehicles;
+using Quorvel.Game.Scenes;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Objects;
@@ -18,9 +19,6 @@ internal static class OcclusionScenes
     public const string Off = "City Occlusion Off";
 
     private const int CityView = 2, Tiles = 5;
-
-    /// <summary>The run's chase camera: behind and above the car, its pitch, lens and far clip, and its near fade.</summary>
-    private const float CameraBack = 7f, CameraHeight = 3.5f, CameraPitch = 11f, FieldOfView = 60f, FarClip = 260f, FadeDistance = 3.5f;
 
     public static void Register(Engine engine)
     {
@@ -42,23 +40,14 @@ internal static class OcclusionScenes
             car.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterial = white; });
             engine.Add(car);
         }
-        float laneX = StreetDimensions.LaneCenterX(2);
-        var player = new SceneObject("Player", "Player");
-        player.Transform.Position = new Vec3(laneX, 0, 8);
-        var playerMesh = PlayerCarMeshes.Build(PlayerCarMeshes.Styles[0], Rgba.FromHex(0xD33C2E), Rgba.White);
-        player.AddComponent<MeshRenderer>(r => { r.Mesh = playerMesh; r.SharedMaterial = white; });
-        engine.Add(player);
+        var player = ContentPreviewScenes.AddPlayer(engine, 8, white);
 
         var camera = new SceneObject("Main Camera");
-        camera.Transform.Position = player.Transform.Position + new Vec3(0, CameraHeight, -CameraBack);
-        camera.Transform.EulerAngles = new Vec3(CameraPitch, 0, 0);
+        FollowCamera.Place(camera.Transform, player.Transform.Position);
         camera.AddComponent<Camera>(c =>
         {
-            c.FieldOfView = FieldOfView;
-            c.FarClip = FarClip;
-            c.NearFadeDistance = FadeDistance;
+            FollowCamera.SetLens(c);
             c.OcclusionCulling = culling;
-            c.IsMain = true;
         });
         engine.Add(camera);
     }

@@ -8,7 +8,7 @@ namespace Quorvel.Game.Scenes;
 /// The run's camera: behind and above the car, looking slightly down the street. The follow script keeps
 /// this offset; the far clip lies beyond the fog's end, so nothing is cut off before the haze hides it.
 /// </summary>
-internal static class FollowCamera
+public static class FollowCamera
 {
     public static readonly Vec3 OffsetFromCar = new(0f, 3.5f, -7f);
 
@@ -28,19 +28,28 @@ internal static class FollowCamera
     public static SceneObject Build(Vec3 carPosition)
     {
         var camera = new SceneObject("MainCamera");
-        camera.Transform.Position = carPosition + OffsetFromCar;
-        camera.Transform.EulerAngles = new Vec3(Pitch, 0f, 0f);
-        camera.AddComponent<Camera>(c =>
-        {
-            c.FieldOfView = FieldOfView;
-            c.NearClip = 0.3f;
-            c.FarClip = FarClip;
-            c.NearFadeDistance = NearFadeDistance;
-            c.IsMain = true;
-        });
+        Place(camera.Transform, carPosition);
+        camera.AddComponent<Camera>(SetLens);
         camera.AddComponent<CameraController>();
         // After the follow script, so the widening and the shake apply to where it put the camera.
         camera.AddComponent<SpeedFeel>();
         return camera;
+    }
+
+    /// <summary>Puts a camera where the run starts it for a car at <paramref name="carPosition"/>: at the offset, pitched down.</summary>
+    public static void Place(Transform camera, Vec3 carPosition)
+    {
+        camera.Position = carPosition + OffsetFromCar;
+        camera.EulerAngles = new Vec3(Pitch, 0f, 0f);
+    }
+
+    /// <summary>The run's lens on a camera (field of view, clip distances, near fade), as the main camera.</summary>
+    public static void SetLens(Camera c)
+    {
+        c.FieldOfView = FieldOfView;
+        c.NearClip = 0.3f;
+        c.FarClip = FarClip;
+        c.NearFadeDistance = NearFadeDistance;
+        c.IsMain = true;
     }
 }

@@ -228,4 +228,3 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }
-
