@@ -57,12 +57,16 @@ internal sealed class AutopilotReport(Engine engine) : EngineModule
         }
     }
 
-    /// <summary>The closing line: frames run, coins picked up over every run, the wallet's balance, vehicles placed.</summary>
+    /// <summary>
+    /// The closing line: frames run, coins picked up over every run, the wallet's balance, vehicles placed, and
+    /// whether the last frame showed the car driving (not a crash, its screens or the start of the next run).
+    /// </summary>
     public string Summary(long frames)
     {
         var wallet = CoinManager.Instance;
         int collected = coinsOfEndedRuns + (wallet?.CoinsCollected ?? 0);
+        bool driving = GameManager.Instance is { GameState: GameState.Playing } && PlayerController.Instance is { PlayerState: PlayerState.Living };
         return string.Create(CultureInfo.InvariantCulture,
-            $"autopilot: frames {frames}, coins collected {collected}, balance {wallet?.Coins ?? 0}, vehicles placed {VehiclesPlaced}");
+            $"autopilot: frames {frames}, coins collected {collected}, balance {wallet?.Coins ?? 0}, vehicles placed {VehiclesPlaced}, driving at the end {(driving ? "yes" : "no")}");
     }
 }
