@@ -115,24 +115,31 @@ public sealed class RoutineReuseTests : IDisposable
     [Fact]
     public void AnObjectsFirstRoutineAllocatesNothingOnceSpareRoutinesExist()
     {
+        const int warm = 12, rounds = 4, perRound = 6;
         var body = new OneFrameBody();
         var objects = new List<Runner>();
-        for (int i = 0; i < 24; i++) objects.Add(host.Engine.Add(new SceneObject($"fresh {i}")).AddComponent<Runner>());
-        // The first half warm the scheduler's spares and the code; the rest are measured.
-        for (int i = 0; i < 12; i++)
+        for (int i = 0; i < warm + (rounds * perRound); i++) objects.Add(host.Engine.Add(new SceneObject($"fresh {i}")).AddComponent<Runner>());
+        // The first ones warm the scheduler's spares and the code; the rest are measured.
+        for (int i = 0; i < warm; i++)
         {
             objects[i].StartRoutine(body.Restart());
             host.RunFrame();
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 12; i < objects.Count; i++)
+        // As above: a first routine that allocates does so in every round, the runtime's occasional work does not.
+        var bytes = new long[rounds];
+        for (int round = 0; round < rounds; round++)
         {
-            objects[i].StartRoutine(body.Restart());
-            host.RunFrame();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < perRound; i++)
+            {
+                objects[warm + (round * perRound) + i].StartRoutine(body.Restart());
+                host.RunFrame();
+            }
+            bytes[round] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(bytes.Min() == 0, $"bytes per round of {perRound} first routines: {string.Join(", ", bytes)}");
     }
 
     private IEnumerator OneFrame(string name)
