@@ -94,6 +94,7 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
             RL.CloseWindow();
             throw;
         }
+        if (!ScreenClear.ClearsStencil) Engine.Log.Info("graphics: raylib's GL loader is not exported; frames are cleared the slower way, depth without its stencil");
         // The command line's fullscreen is for this run only; the stored mode stays as the player set it.
         if (options.Fullscreen) Engine.Display.Follow(WindowMode.BorderlessFullscreen, store: false);
         Engine.Display.Window = this;

@@ -60,7 +60,7 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         PartsDrawn = 0;
         int cameraCount = SortCameras(look.Cameras);
         // The sky pass paints only the band above the horizon; below it the sky is the fog colour.
-        RL.ClearBackground(ToColor(cameraCount > 0 ? look.EffectiveFogColor : look.SkyHorizonColor));
+        ScreenClear.All(ToColor(cameraCount > 0 ? look.EffectiveFogColor : look.SkyHorizonColor));
         if (width <= 0 || height <= 0)
         {
             Array.Clear(cameraOrder, 0, cameraCount);
@@ -70,7 +70,7 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         for (int k = 0; k < cameraCount; k++)
         {
             var camera = cameraOrder[k];
-            if (k > 0) ClearDepthOnly();
+            if (k > 0) ScreenClear.DepthOnly();
             DrawCamera(rendering, camera, width, height, withSky: k == 0);
             cameraOrder[k] = null!;
         }
@@ -199,14 +199,6 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             cameraOrder[j] = c;
         }
         return n;
-    }
-
-    private static void ClearDepthOnly()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
     }
 
     private static unsafe CapturedImage? ToCapturedImage(Image image)
