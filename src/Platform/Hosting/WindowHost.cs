@@ -71,9 +71,12 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
         // comes in then (or a signal) is never acted on.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
-        RL.SetConfigFlags(multisampling ? flags | ConfigFlags.Msaa4xHint : flags);
+        // Where raylib's loader offers the entries, the frame is multisampled in a picture of its own rather
+        // than in the window (faster with a software rasteriser).
+        bool offscreen = multisampling && MultisampleTarget.IsAvailable;
+        RL.SetConfigFlags(multisampling && !offscreen ? flags | ConfigFlags.Msaa4xHint : flags);
         RL.InitWindow(width, height, options.Title);
-        if (!RL.IsWindowReady() && multisampling)
+        if (!RL.IsWindowReady() && multisampling && !offscreen)
         {
             Engine.Log.Warning("the window did not open with multisampling; trying without");
             RL.SetConfigFlags(flags);
@@ -87,7 +90,7 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
         WindowedSize = (width, height);
         try
         {
-            renderer = new RaylibRenderer();
+            renderer = new RaylibRenderer(offscreenMultisampling: offscreen);
         }
         catch
         {
@@ -181,10 +184,19 @@ public sealed partial class WindowHost : IFrameRenderer, IDisposable
         if (renderer is null) return;
         RL.BeginDrawing();
         drawing = true;
-        renderer.DrawScene(engine.Rendering);
-        Rlgl.DrawRenderBatchActive();
-        engine.DrawOverlays();
-        Rlgl.DrawRenderBatchActive();
+        if (!renderer.BeginFrame()) Engine.Log.Warning("the graphics driver refused the multisampled picture; drawing without multisampling");
+        try
+        {
+            renderer.DrawScene(engine.Rendering);
+            Rlgl.DrawRenderBatchActive();
+            engine.DrawOverlays();
+            Rlgl.DrawRenderBatchActive();
+        }
+        finally
+        {
+            // Even after a failed draw, so the swap shows the frame and not the window's stale picture.
+            renderer.EndFrame();
+        }
         engine.Rendering.WritePendingCaptures();
     }
 

@@ -21,10 +21,13 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     private readonly GpuMeshes meshes = new();
     private readonly Texture2D glow;
     private Camera[] cameraOrder = new Camera[4];
+    private MultisampleTarget? multisample;
     private bool disposed;
 
-    public RaylibRenderer()
+    /// <param name="offscreenMultisampling">Draw each frame into a <see cref="MultisampleTarget"/> (the window has one sample per pixel).</param>
+    public RaylibRenderer(bool offscreenMultisampling = false)
     {
+        if (offscreenMultisampling) multisample = new MultisampleTarget();
         surface = new SurfaceShader(ShaderSources.SurfaceVertex, instanced: false);
         instanced = new SurfaceShader(ShaderSources.InstancedVertex, instanced: true);
         nearSurface = new SurfaceShader(ShaderSources.SurfaceVertex, instanced: false, ShaderSources.NearFadeFragment);
@@ -76,10 +79,28 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         }
     }
 
+    /// <summary>
+    /// Phase 8, first: the frame's drawing goes into the multisampled target, if there is one. False when the
+    /// driver refused it; from then on frames are drawn straight into the window, without multisampling.
+    /// </summary>
+    public bool BeginFrame()
+    {
+        if (multisample is null || multisample.Begin(RL.GetRenderWidth(), RL.GetRenderHeight())) return true;
+        multisample.Dispose();
+        multisample = null;
+        return false;
+    }
+
+    /// <summary>Phase 8, last: the drawn frame goes into the window, where the screen is read and swapped.</summary>
+    public void EndFrame() => multisample?.End();
+
     public CapturedImage? ReadScreen()
     {
         if (!CanCapture) return null;
         Rlgl.DrawRenderBatchActive();
+        // Mid-frame (the layer count), the picture so far is resolved into the window to be read there.
+        bool resolved = multisample is { IsBound: true };
+        if (resolved) multisample!.ResolveForReading();
         var image = RL.LoadImageFromScreen();
         try
         {
@@ -88,6 +109,7 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         finally
         {
             RL.UnloadImage(image);
+            if (resolved) multisample!.Rebind();
         }
     }
 
@@ -97,6 +119,7 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     {
         if (disposed) return;
         disposed = true;
+        multisample?.Dispose();
         meshes.Dispose();
         RL.UnloadTexture(glow);
         DisposeLayerShaders();
