@@ -94,15 +94,13 @@ public class GameplaySceneTests
         {
             for (int x = (int)(x0 * shot.Width); x < Math.Min((int)(x1 * shot.Width), shot.Width - 1); x++)
             {
-                float here = Luma(shot.GetPixel(x, y));
+                float here = Pixels.Luma(shot.GetPixel(x, y));
                 n++;
-                if (MathF.Abs(Luma(shot.GetPixel(x + 1, y)) - here) > 0.06f || MathF.Abs(Luma(shot.GetPixel(x, y + 1)) - here) > 0.06f) edges++;
+                if (MathF.Abs(Pixels.Luma(shot.GetPixel(x + 1, y)) - here) > 0.06f || MathF.Abs(Pixels.Luma(shot.GetPixel(x, y + 1)) - here) > 0.06f) edges++;
             }
         }
         return n == 0 ? 0 : edges / (float)n;
     }
-
-    private static float Luma(Rgba c) => (0.3f * c.R) + (0.59f * c.G) + (0.11f * c.B);
 
     private static float Share(CapturedImage shot, float x0, float x1, float y0, float y1, Func<Rgba, bool> test)
     {

@@ -1,5 +1,4 @@
 using Quorvel.EndToEnd.Tests.Support;
-using Quorvel.Platform.Mathematics;
 
 namespace Quorvel.EndToEnd.Tests;
 
@@ -24,14 +23,12 @@ public sealed class MultisamplingWindowTests : IDisposable
         {
             for (int x = 1; x < shot.Width - 1; x++)
             {
-                float luma = Luma(shot.GetPixel(x, y));
+                float luma = Pixels.Luma(shot.GetPixel(x, y));
                 if (luma > 0.85f) white++;
-                else if (luma is > 0.45f and < 0.75f && (Luma(shot.GetPixel(x - 1, y)) > 0.85f || Luma(shot.GetPixel(x + 1, y)) > 0.85f)) blended++;
+                else if (luma is > 0.45f and < 0.75f && (Pixels.Luma(shot.GetPixel(x - 1, y)) > 0.85f || Pixels.Luma(shot.GetPixel(x + 1, y)) > 0.85f)) blended++;
             }
         }
         Assert.True(white > 2000, $"only {white} white pixels of lane markings low in the picture");
         Assert.True(blended > white * 0.03f, $"{blended} blended pixels beside {white} white ones: the edges are not smoothed");
     }
-
-    private static float Luma(Rgba c) => (0.3f * c.R) + (0.59f * c.G) + (0.11f * c.B);
 }

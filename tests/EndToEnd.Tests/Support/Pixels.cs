@@ -29,11 +29,14 @@ public static class Pixels
     /// <summary>A clear daytime sky: blue clearly ahead of red, and bright.</summary>
     public static bool IsSky(Rgba c) => c.B > c.R + 0.08f && c.B >= c.G && c.B > 0.55f;
 
+    /// <summary>How bright a colour looks, 0 … 1.</summary>
+    public static float Luma(Rgba c) => (0.3f * c.R) + (0.59f * c.G) + (0.11f * c.B);
+
     /// <summary>Asphalt: a dark, nearly neutral grey.</summary>
     public static bool IsRoad(Rgba c)
     {
         float max = MathF.Max(c.R, MathF.Max(c.G, c.B)), min = MathF.Min(c.R, MathF.Min(c.G, c.B));
-        float luma = (0.3f * c.R) + (0.59f * c.G) + (0.11f * c.B);
+        float luma = Luma(c);
         return max - min < 0.08f && luma > 0.1f && luma < 0.45f;
     }
 
