@@ -46,11 +46,13 @@ public class AutopilotTests
 
         Assert.True(File.Exists(shotPath), $"no screenshot at {shotPath}:\n{run.Output}");
         var shot = CapturedImage.DecodePng(File.ReadAllBytes(shotPath));
-        var sky = Pixels.MeanAround(shot, 0.5f, 0.03f);
-        Assert.True(Pixels.IsSky(sky), $"the top centre should be sky, was {sky}");
-        // A run that ends mid-crash (the car thrown, the revive offer, the next run loading) shows no open street:
-        // the autopilot meets a crash now and then, and the last frame may fall in the seconds before the next run drives.
+        // A run that ends mid-crash (the car thrown, the revive offer, the next run loading) shows no open street,
+        // and the burning car's flames and smoke rise across the top of the picture: the autopilot meets a crash
+        // now and then, and the last frame may fall in the seconds before the next run drives.
         if (!summary.DrivingAtTheEnd) return;
+        // The strip above the score panel (whose top edge is some 3 % down the picture).
+        float sky = Share(shot, 0.3f, 0.7f, 0f, 0.02f, Pixels.IsSky);
+        Assert.True(sky > 0.8f, $"the top centre should be sky; only {sky:P0} of it is");
         // Wherever the car weaves to, the street around it is mostly asphalt. Not the distance: a van or a burning
         // wreck a few lengths ahead fills the middle of the picture there (70 % of it in one run).
         float road = Share(shot, 0.2f, 0.8f, 0.45f, 0.8f, Pixels.IsRoad);
