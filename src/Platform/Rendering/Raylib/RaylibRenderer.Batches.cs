@@ -14,6 +14,7 @@ internal sealed partial class RaylibRenderer
     private MeshRenderer[] sortItems = new MeshRenderer[256];
     private Matrix4x4[] instanceMatrices = new Matrix4x4[256];
     private ulong[] groupOrder = new ulong[256];
+    private int[] groupIndices = new int[256];
     private int groupCount;
     private int collected;
 
@@ -91,13 +92,32 @@ internal sealed partial class RaylibRenderer
         for (int g = from; g < to; g++)
         {
             int start = (int)(uint)groupOrder[g];
-            ulong key = sortKeys[start];
-            int end = start + 1;
-            while (end < collected && sortKeys[end] == key) end++;
-            bool near = (key & NearFadeBit) != 0;
+            int end = GroupEnd(start);
+            bool near = (sortKeys[start] & NearFadeBit) != 0;
             DrawGroup(start, end - start, near ? nearSingle : single, near ? nearMany : many);
         }
         SurfaceShader.EndDraws();
+    }
+
+    /// <summary>The indices each of the first <paramref name="groups"/> groups holds, in drawing order (parts that will be left out included).</summary>
+    private ReadOnlySpan<int> GroupIndexCounts(int groups)
+    {
+        if (groupIndices.Length < groups) groupIndices = new int[Math.Max(groups, groupIndices.Length * 2)];
+        for (int g = 0; g < groups; g++)
+        {
+            int start = (int)(uint)groupOrder[g];
+            groupIndices[g] = (GroupEnd(start) - start) * sortItems[start].Mesh!.Indices.Length;
+        }
+        return groupIndices.AsSpan(0, groups);
+    }
+
+    /// <summary>Where the group starting at <paramref name="start"/> (in the sorted renderers) ends.</summary>
+    private int GroupEnd(int start)
+    {
+        ulong key = sortKeys[start];
+        int end = start + 1;
+        while (end < collected && sortKeys[end] == key) end++;
+        return end;
     }
 
     /// <summary>Lets go of this camera's renderers, so the buffer holds no destroyed objects until the next frame.</summary>

@@ -189,6 +189,7 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>
     /// The solid groups with blending off: their surfaces are opaque (a see-through material or mesh is sorted into
     /// the later pass), so blending would give the same picture while the rasteriser read back every sample it writes.
+    /// The nearest ones go to the driver first (<see cref="EarlyFlush"/>).
     /// </summary>
     private void DrawSolidGroups(int solidGroups)
     {
@@ -196,7 +197,13 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.DisableColorBlend();
         try
         {
-            DrawGroups(0, solidGroups);
+            int split = EarlyFlush.SplitAt(GroupIndexCounts(solidGroups));
+            DrawGroups(0, split);
+            if (split < solidGroups)
+            {
+                EarlyFlush.Now();
+                DrawGroups(split, solidGroups);
+            }
         }
         finally
         {
