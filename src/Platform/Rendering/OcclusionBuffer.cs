@@ -37,6 +37,10 @@ internal sealed class OcclusionBuffer
     private readonly Vector4[] clip = new Vector4[8];
     private readonly Vec3[] corners = new Vec3[8];
     private readonly Vector3[] screen = new Vector3[4];
+
+    /// <summary>The face being added: each edge's inward normal (x, y) and offset (z), in cells.</summary>
+    private readonly Vector3[] edges = new Vector3[4];
+
     private float[] depths = [];
     private Matrix4x4 viewProjection;
     private Vec3 eye;
@@ -177,17 +181,24 @@ internal sealed class OcclusionBuffer
         float qy = (((p1.X - p0.X) * (p2.Z - p0.Z)) - ((p2.X - p0.X) * (p1.Z - p0.Z))) / det;
         float q0 = p0.Z - (qx * p0.X) - (qy * p0.Y);
 
+        // Inside is where sign · cross(b − a, p − a) > 0; the cell's worst corner must pass, by a hair. The edges
+        // are the same on every row: only where each row meets them changes.
+        for (int k = 0; k < 4; k++)
+        {
+            var a = screen[k];
+            var b = screen[(k + 1) & 3];
+            float ex = -sign * (b.Y - a.Y), ey = sign * (b.X - a.X);
+            edges[k] = new Vector3(ex, ey, -(ex * a.X) - (ey * a.Y) - (EdgeInset * MathF.Sqrt((ex * ex) + (ey * ey))));
+        }
         int yStart = Math.Max(0, CellIndex(minY)), yEnd = Math.Min(Rows - 1, CellIndex(maxY));
+        // The corner of each cell that is worst for the depth: the cell's far side where 1 / distance falls that way.
+        int qxOffset = qx >= 0 ? 0 : 1, qyOffset = qy >= 0 ? 0 : 1;
         for (int y = yStart; y <= yEnd; y++)
         {
             float lo = 0, hi = Columns - 1;
             for (int k = 0; k < 4 && lo <= hi; k++)
             {
-                var a = screen[k];
-                var b = screen[(k + 1) & 3];
-                // Inside is where sign · cross(b − a, p − a) > 0; the cell's worst corner must pass, by a hair.
-                float ex = -sign * (b.Y - a.Y), ey = sign * (b.X - a.X);
-                float e0 = -(ex * a.X) - (ey * a.Y) - (EdgeInset * MathF.Sqrt((ex * ex) + (ey * ey)));
+                var (ex, ey, e0) = (edges[k].X, edges[k].Y, edges[k].Z);
                 float k0 = (ey * (ey >= 0 ? y : y + 1)) + e0;
                 if (ex > 0) lo = MathF.Max(lo, MathF.Ceiling(-k0 / ex));
                 else if (ex < 0) hi = MathF.Min(hi, MathF.Floor((-k0 / ex) - 1f));
@@ -195,11 +206,11 @@ internal sealed class OcclusionBuffer
             }
             if (lo > hi) continue;
             int row = y * Columns;
-            float qRow = (qy * (qy >= 0 ? y : y + 1)) + q0;
+            float qRow = (qy * (y + qyOffset)) + q0;
             for (int x = (int)lo; x <= (int)hi; x++)
             {
                 // The cell's farthest point is where 1 / distance is least.
-                float q = (qx * (qx >= 0 ? x : x + 1)) + qRow;
+                float q = (qx * (x + qxOffset)) + qRow;
                 if (q <= 0) continue;
                 float d = 1f / q;
                 if (d < depths[row + x])
