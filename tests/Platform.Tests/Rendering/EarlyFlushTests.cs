@@ -22,6 +22,7 @@ public class EarlyFlushTests
     [MemberData(nameof(Scenes))]
     public void TheSplitFallsAfterTheGroupsHoldingTheShare(string what, int[] groupIndices, int expected)
     {
-        Assert.True(EarlyFlush.SplitAt(groupIndices) == expected, $"{what}: expected a split at {expected}, got {EarlyFlush.SplitAt(groupIndices)}");
+        int split = EarlyFlush.SplitAt(groupIndices);
+        Assert.True(split == expected, $"{what}: expected a split at {expected}, got {split}");
     }
 }

@@ -29,8 +29,8 @@ internal sealed partial class RaylibRenderer
         for (int g = 0; g < solidGroups; g++)
         {
             int start = (int)(uint)groupOrder[g];
-            ulong key = sortKeys[start];
-            for (int i = start; i < collected && sortKeys[i] == key; i++)
+            int end = GroupEnd(start);
+            for (int i = start; i < end; i++)
             {
                 var r = sortItems[i];
                 var boxes = r.Mesh!.Occluders;
