@@ -79,6 +79,15 @@ public static class StreetDimensions
 
     public const float FogEnd = 175f;
 
+    /// <summary>How far the cameras over the street see (their far clip): past <see cref="FogEnd"/>, so the haze hides the cut.</summary>
+    public const float ViewDistance = 260f;
+
+    /// <summary>
+    /// The highest a camera over the street goes: the chase camera rides 3.5 m above the car and a crash throws the
+    /// car a couple of metres up. Scenery surfaces are built for cameras no higher than this.
+    /// </summary>
+    public const float CameraCeiling = 20f;
+
     private static readonly float[] laneCenters = CreateLaneCenters();
 
     /// <summary>Centre x of each lane, left to right: −5.25, −1.75, 1.75, 5.25.</summary>

@@ -1,3 +1,4 @@
+using Quorvel.Game.Content;
 using Quorvel.Game.Desktop;
 using Quorvel.Platform.Objects;
 using Quorvel.Platform.Rendering;
@@ -16,7 +17,7 @@ public static class FollowCamera
 
     public const float FieldOfView = 60f;
 
-    public const float FarClip = 260f;
+    public const float FarClip = StreetDimensions.ViewDistance;
 
     /// <summary>
     /// A vehicle nearer than this along the view dissolves, so one sweeping past the lens (an oncoming bus, a

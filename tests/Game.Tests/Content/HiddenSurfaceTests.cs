@@ -42,4 +42,43 @@ public class HiddenSurfaceTests
         var mesh = new MeshBuilder().BoxMinMax(Vec3.Zero, Vec3.One, Rgba.White).Build("Box");
         Assert.Same(mesh, MeshTools.WithoutHidden(mesh, []));
     }
+
+    /// <summary>Cameras over a 19 m street beside the piece (x −20…1), up to 20 m high, seeing 260 m along it.</summary>
+    private static readonly ViewerRegion street = new(new Vec2(-20, 0), new Vec2(1, 20), 260);
+
+    /// <summary>Triangles by three corners and the side they face.</summary>
+    public static TheoryData<string, Vec3, Vec3, Vec3, Vec3, bool> Faces => new()
+    {
+        { "the side towards the street", new Vec3(10, 0, 0), new Vec3(10, 30, 0), new Vec3(10, 0, 20), -Vec3.UnitX, true },
+        { "the far side", new Vec3(30, 0, 0), new Vec3(30, 30, 0), new Vec3(30, 0, 20), Vec3.UnitX, false },
+        { "a side facing along the street", new Vec3(10, 0, 20), new Vec3(30, 0, 20), new Vec3(30, 30, 20), Vec3.UnitZ, true },
+        { "a roof below the highest camera", new Vec3(10, 15, 0), new Vec3(30, 15, 0), new Vec3(30, 15, 20), Vec3.UnitY, true },
+        { "a roof above it", new Vec3(10, 30, 0), new Vec3(30, 30, 0), new Vec3(30, 30, 20), Vec3.UnitY, false },
+        { "an underside above the street", new Vec3(10, 5, 0), new Vec3(30, 5, 0), new Vec3(30, 5, 20), -Vec3.UnitY, true },
+        { "a far side turned a little along the street", new Vec3(30, 0, 0), new Vec3(30, 30, 0), new Vec3(26, 0, 20), Vec3.UnitX, true },
+        { "a far side at the street's own edge", new Vec3(0.5f, 0, 0), new Vec3(0.5f, 1, 0), new Vec3(0.5f, 0, 20), Vec3.UnitX, true },
+        { "a far side overhanging its foot", new Vec3(30, 25, 0), new Vec3(30, 25, 20), new Vec3(34, 45, 0), Vec3.UnitX, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faces))]
+    public void FacesThatTurnTheirBacksOnEveryCameraOverTheStreetAreLeftOut(string what, Vec3 a, Vec3 b, Vec3 c, Vec3 facing, bool kept)
+    {
+        if (Vec3.Dot(Vec3.Cross(b - a, c - a), facing) < 0) (b, c) = (c, b);
+
+        Assert.True(MeshTools.FacesAwayFrom(a, b, c, street) != kept, what);
+        // The rule against the cameras themselves: a face left out is seen from behind from every one of them.
+        if (kept) return;
+        var n = Vec3.Cross(b - a, c - a);
+        for (float x = -20; x <= 1; x += 3)
+        {
+            for (float y = 0; y <= 20; y += 4)
+            {
+                for (float z = -260; z <= 260; z += 40)
+                {
+                    Assert.True(Vec3.Dot(new Vec3(x, y, a.Z + z) - a, n) <= 0, $"{what}: seen from ({x}, {y}, {z} along)");
+                }
+            }
+        }
+    }
 }

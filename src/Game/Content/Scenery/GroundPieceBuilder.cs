@@ -19,6 +19,12 @@ internal sealed class GroundPieceBuilder
     /// <summary>The ground grid that gathers the detail outside blocks (lamps, trees, fences) into parts of their own.</summary>
     private static readonly Vec2 looseCell = new(12f, 12.5f);
 
+    /// <summary>
+    /// Where the cameras stand, in piece space: over the street (x from the far street edge to this one, with a metre
+    /// to spare), up to <see cref="CameraCeiling"/>, and seeing along z no farther than <see cref="ViewDistance"/>.
+    /// </summary>
+    private static readonly ViewerRegion streetViewers = new(new Vec2(-Width - 1f, 0f), new Vec2(1f, CameraCeiling), ViewDistance);
+
     private readonly List<Bounds> solids = new();
     private readonly List<Bounds> occluders = new();
     private readonly List<MeshBlock> blocks = new();
@@ -90,7 +96,7 @@ internal sealed class GroundPieceBuilder
 
     public GroundPieceMeshes Finish(string name, StreetSide side)
     {
-        var detail = MeshBlocks.Arrange(Detail.Build(name + "Detail"), solids, blocks, occluders.ToArray(), looseCell);
+        var detail = MeshBlocks.Arrange(Detail.Build(name + "Detail"), solids, blocks, occluders.ToArray(), looseCell, streetViewers);
         var light = Light.Build(name + "Light");
         var dark = Dark.Build(name + "Dark");
         if (side == StreetSide.Right) return new GroundPieceMeshes(detail, light, dark);

@@ -18,9 +18,10 @@ internal static class MeshBlocks
     /// one part (whose box is taken from what is left of it). The other triangles come first and are always drawn, or,
     /// given <paramref name="looseCell"/>, are gathered into parts by the cell of a ground grid (x by z) their middles
     /// lie in, so those off the picture are left out too. Within a run the triangles go from the plane x = 0 outward:
-    /// drawn from the street out, the nearer surfaces come first.
+    /// drawn from the street out, the nearer surfaces come first. Given <paramref name="viewers"/>, the triangles that
+    /// turn their backs on all of them (the far sides of buildings, high roofs) are left out as well.
     /// </summary>
-    public static Mesh Arrange(Mesh mesh, IReadOnlyList<Bounds> solids, IReadOnlyList<MeshBlock> blocks, Bounds[] occluders, Vec2? looseCell = null)
+    public static Mesh Arrange(Mesh mesh, IReadOnlyList<Bounds> solids, IReadOnlyList<MeshBlock> blocks, Bounds[] occluders, Vec2? looseCell = null, ViewerRegion? viewers = null)
     {
         int count = mesh.TriangleCount;
         var p = mesh.Positions;
@@ -59,7 +60,7 @@ internal static class MeshBlocks
             var a = p[source[t * 3]];
             var b = p[source[(t * 3) + 1]];
             var c = p[source[(t * 3) + 2]];
-            if (MeshTools.IsHidden(a, b, c, solids)) continue;
+            if (MeshTools.IsHidden(a, b, c, solids) || (viewers is { } v && MeshTools.FacesAwayFrom(a, b, c, v))) continue;
             keys[t] = a.X + b.X + c.X;
             order.Add(t);
         }

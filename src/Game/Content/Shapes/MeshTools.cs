@@ -73,6 +73,22 @@ internal static class MeshTools
         return false;
     }
 
+    /// <summary>
+    /// Whether the triangle shows its back to every viewer in <paramref name="viewers"/>: the back side of a face is
+    /// culled, so such a triangle never reaches the picture and costs the vertex stage and the set-up for nothing.
+    /// </summary>
+    internal static bool FacesAwayFrom(Vec3 a, Vec3 b, Vec3 c, in ViewerRegion viewers)
+    {
+        var n = Vec3.Cross(b - a, c - a);
+        if (n.LengthSquared() <= 0) return false;
+        // The plane's side is linear in the viewer's place, so the corner of the region that favours the front
+        // side decides: along z the region reaches as far as the viewers see, either way.
+        float front = (n.X * ((n.X > 0 ? viewers.Max.X : viewers.Min.X) - a.X))
+            + (n.Y * ((n.Y > 0 ? viewers.Max.Y : viewers.Min.Y) - a.Y))
+            + (MathF.Abs(n.Z) * viewers.Reach);
+        return front <= 0;
+    }
+
     private static bool Within(in Bounds s, Vec3 q)
     {
         const float Tolerance = 1e-3f;
@@ -107,3 +123,9 @@ internal static class MeshTools
         return new Mesh(mesh.Name, positions.ToArray(), normals.ToArray(), colors.ToArray(), result, parts, occluders);
     }
 }
+
+/// <summary>
+/// Where the cameras that look at a mesh can stand, in the mesh's own space: within <see cref="Min"/>..<see cref="Max"/>
+/// across (x) and in height (y), anywhere along z, and seeing at most <see cref="Reach"/> along z.
+/// </summary>
+internal readonly record struct ViewerRegion(Vec2 Min, Vec2 Max, float Reach);
