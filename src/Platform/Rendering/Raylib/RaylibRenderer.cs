@@ -168,8 +168,8 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
             }
             int solidGroups = CollectRenderers(look, camera.Frustum(), eye, NearFadeBand.Of(camera, aspect));
             BuildOcclusion(camera, view * projection, eye, width, height, solidGroups);
-            if ((Skips & RenderSkips.SolidObjects) == 0) DrawSolidGroups(solidGroups);
             if (withSky && (Skips & RenderSkips.Sky) == 0) sky.Draw(camera, look, width, height, occlusionActive ? occlusion : null);
+            if ((Skips & RenderSkips.SolidObjects) == 0) DrawSolidGroups(solidGroups);
             Rlgl.DisableDepthMask();
             DrawGroups(solidGroups, groupCount);
             Rlgl.EnableDepthMask();

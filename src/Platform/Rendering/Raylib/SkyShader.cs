@@ -40,10 +40,12 @@ internal sealed class SkyShader : IDisposable
     }
 
     /// <summary>
-    /// Draws inside the 3D pass, after the solid objects and before anything see-through: only where
-    /// the depth buffer is still clear. Given the frame's occlusion buffer, cells it knows to be covered by a
-    /// solid face are left out of the band as well; the rest is drawn in row spans along cell edges, which lie on
-    /// pixel edges, so every pixel drawn is the same as from one quad.
+    /// Draws inside the 3D pass, before the solid objects, with no depth test and no blending: the opaque solids drawn
+    /// over it then replace it wherever they stand, which gives the picture a depth-tested pass after them would, for
+    /// less. (The software rasteriser's depth-tested path costs as much per pixel as shading the sky: tested after the
+    /// solids, a band it mostly fails in cost as much as painting it.) Given the frame's occlusion buffer, cells it
+    /// knows to be covered by a solid face are left out of the band; the rest is drawn in row spans along cell edges,
+    /// which lie on pixel edges, so every pixel drawn is the same as from one quad.
     /// </summary>
     public void Draw(Camera camera, RenderingSystem look, int width, int height, OcclusionBuffer? cover = null)
     {
@@ -67,14 +69,20 @@ internal sealed class SkyShader : IDisposable
         RL.SetShaderValue(shader, sunColorLoc, SurfaceShader.Rgb(look.SunColor), ShaderUniformDataType.Vec3);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
         RL.BeginShaderMode(shader);
         Rlgl.Begin(DrawMode.Quads);
         if (cover is { HasCover: true }) Spans(cover, bottom, width, height);
         else Quad(-1, 1, bottom, 1);
         Rlgl.End();
+        // The quads go out while the state above still holds: the switches below take effect at once.
+        Rlgl.DrawRenderBatchActive();
         RL.EndShaderMode();
+        Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
     }
 
