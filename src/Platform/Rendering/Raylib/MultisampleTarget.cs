@@ -8,11 +8,18 @@ namespace Quorvel.Platform.Rendering.Raylib;
 /// is faster than a multisampled window: the city street frame took 0.2-1.6 ms less (0.65 ms in the middle)
 /// in eleven pairs of runs, for the same bare frame. The buffers are made at the size the frame asks for and
 /// made again when it changes. The GL calls go through raylib's own loader (<see cref="RaylibGl"/>).
+/// <para>
+/// Depth is kept as a 32-bit float per sample, with no stencil (nothing draws with one): a software rasteriser then
+/// tests each sample's depth as it stands instead of unpacking it from a word shared with a stencil byte, and the
+/// depth test is most of what a covered pixel costs it. The city street frame took 0.4-0.5 ms less, the picture the
+/// same to the byte. A driver that refuses that format gets the packed depth and stencil of before.
+/// </para>
 /// </summary>
 internal sealed unsafe class MultisampleTarget : IDisposable
 {
     private const uint FramebufferTarget = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, RenderbufferTarget = 0x8D41;
-    private const uint Rgba8 = 0x8058, Depth24Stencil8 = 0x88F0, ColorAttachment0 = 0x8CE0, DepthStencilAttachment = 0x821A;
+    private const uint Rgba8 = 0x8058, Depth32F = 0x8CAC, Depth24Stencil8 = 0x88F0;
+    private const uint ColorAttachment0 = 0x8CE0, DepthAttachment = 0x8D00, DepthStencilAttachment = 0x821A;
     private const uint FramebufferComplete = 0x8CD5, ColorBufferBit = 0x4000, Nearest = 0x2600;
     private const int Samples = 4;
 
@@ -50,10 +57,15 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         if (framebuffer == 0 || frameWidth != width || frameHeight != height)
         {
             Release();
-            if (!Make(Math.Max(1, frameWidth), Math.Max(1, frameHeight)))
+            int w = Math.Max(1, frameWidth), h = Math.Max(1, frameHeight);
+            if (!Make(w, h, Depth32F, DepthAttachment))
             {
                 Release();
-                return false;
+                if (!Make(w, h, Depth24Stencil8, DepthStencilAttachment))
+                {
+                    Release();
+                    return false;
+                }
             }
         }
         Bind(FramebufferTarget, framebuffer);
@@ -102,7 +114,7 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         blit(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
     }
 
-    private bool Make(int w, int h)
+    private bool Make(int w, int h, uint depthFormat, uint depthAttachment)
     {
         var genFb = (delegate* unmanaged<int, uint*, void>)RaylibGl.Function(genFramebuffers);
         var genRb = (delegate* unmanaged<int, uint*, void>)RaylibGl.Function(genRenderbuffers);
@@ -121,11 +133,11 @@ internal sealed unsafe class MultisampleTarget : IDisposable
         bindRb(RenderbufferTarget, color);
         storage(RenderbufferTarget, Samples, Rgba8, w, h);
         bindRb(RenderbufferTarget, depth);
-        storage(RenderbufferTarget, Samples, Depth24Stencil8, w, h);
+        storage(RenderbufferTarget, Samples, depthFormat, w, h);
         bindRb(RenderbufferTarget, 0);
         Bind(FramebufferTarget, framebuffer);
         attach(FramebufferTarget, ColorAttachment0, RenderbufferTarget, color);
-        attach(FramebufferTarget, DepthStencilAttachment, RenderbufferTarget, depth);
+        attach(FramebufferTarget, depthAttachment, RenderbufferTarget, depth);
         bool complete = status(FramebufferTarget) == FramebufferComplete;
         Bind(FramebufferTarget, 0);
         (width, height) = (w, h);
