@@ -105,9 +105,14 @@ internal sealed class OcclusionBuffer
         float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
         float nearest = float.PositiveInfinity;
         int clipped = 0;
+        // The sides of the picture a cell beyond it that every corner lies outside: those planes pass through the
+        // eye, so a box wholly outside one is off the picture even where it reaches behind the camera.
+        int outside = 0b1111;
+        float reachX = 1f + (2f / cellsAcross), reachY = 1f + (2f / cellsDown);
         for (int i = 0; i < 8; i++)
         {
             var c = Vector4.Transform(new Vector4(Corner(box, i), 1f), viewProjection);
+            outside &= (c.X > reachX * c.W ? 1 : 0) | (c.X < -reachX * c.W ? 2 : 0) | (c.Y > reachY * c.W ? 4 : 0) | (c.Y < -reachY * c.W ? 8 : 0);
             if (c.W < nearClip)
             {
                 clipped++;
@@ -121,7 +126,7 @@ internal sealed class OcclusionBuffer
             nearest = MathF.Min(nearest, c.W);
         }
         // Wholly nearer than the near clip (behind the camera, say), nothing of it is drawn; partly, its picture has no bounds.
-        if (clipped == 8) return true;
+        if (clipped == 8 || outside != 0) return true;
         if (clipped > 0) return false;
         int x0 = CellIndex(minX) - 1, x1 = CellIndex(maxX) + 1, y0 = CellIndex(minY) - 1, y1 = CellIndex(maxY) + 1;
         if (x1 < 0 || y1 < 0 || x0 >= Columns || y0 >= Rows) return true;

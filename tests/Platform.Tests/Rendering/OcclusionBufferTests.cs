@@ -44,6 +44,10 @@ public class OcclusionBufferTests
         { "a box around the camera", new Vec3(-1, 2, -1), new Vec3(1, 5, 1), false },
         // Nothing of it can be in the picture: left out like anything else not seen.
         { "a box far off to the side", new Vec3(200, 0, 40), new Vec3(210, 2, 44), true },
+        // Reaching behind the camera but wholly beside or above the picture: a building's upper floors beside the lens.
+        { "a box overhead reaching behind the camera", new Vec3(-3, 15, -5), new Vec3(3, 20, 5), true },
+        { "a box to the right reaching behind the camera", new Vec3(30, 0, -5), new Vec3(40, 5, 10), true },
+        { "a box to the left reaching into the picture", new Vec3(-40, 0, -5), new Vec3(-8, 5, 10), false },
     };
 
     [Theory]
@@ -104,8 +108,10 @@ public class OcclusionBufferTests
         Assert.False(empty.HasCover);
         Assert.False(empty.Hides(new Bounds(new Vec3(-1, 0, 40), new Vec3(1, 1.5f, 44))));
         Assert.True(empty.Hides(new Bounds(new Vec3(200, 0, 40), new Vec3(210, 2, 44))));
-        // Reaching behind the camera, a box's picture cannot be bounded: it is drawn. Wholly behind, it is not.
-        Assert.False(empty.Hides(new Bounds(new Vec3(200, 0, -40), new Vec3(210, 2, 44))));
+        // Reaching behind the camera, a box's picture cannot be bounded: it is drawn, unless it lies wholly beyond a
+        // side of the picture. Wholly behind, it is not.
+        Assert.False(empty.Hides(new Bounds(new Vec3(5, 0, -40), new Vec3(15, 2, 44))));
+        Assert.True(empty.Hides(new Bounds(new Vec3(200, 0, -40), new Vec3(210, 2, 44))));
         Assert.True(empty.Hides(new Bounds(new Vec3(-5, 0, -40), new Vec3(5, 2, -30))));
         // Nearer than the fade but beyond the near clip, it is drawn (in the dither).
         Assert.False(Buffer(eye, nearest: 3.5f).Hides(new Bounds(new Vec3(-0.5f, 2, 1), new Vec3(0.5f, 3, 2))));
