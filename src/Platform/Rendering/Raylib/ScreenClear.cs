@@ -5,12 +5,12 @@ namespace Quorvel.Platform.Rendering.Raylib;
 
 /// <summary>
 /// Clears the frame's buffers (the multisampled target's, or the window's) with the stencil bits as well.
-/// The window's depth buffer (and the target's, where the driver refuses float depth) keeps a stencil byte in each
-/// sample's word, and raylib clears colour and depth only: a
-/// software rasteriser then has to keep the stencil of every sample, reading and masking the whole
-/// multisampled buffer each frame, where clearing both is a plain fill (0.7-0.9 ms a frame at 1280×720 with
-/// 4× multisampling). Nothing here draws with the stencil. The call goes through the entry point raylib's own
-/// GL loader filled in; a raylib build that does not export it clears the way raylib does.
+/// The window's depth buffer (and the target's, where the driver refuses float depth) keeps a stencil byte in
+/// each sample's word, and raylib clears colour and depth only: a software rasteriser then has to keep the
+/// stencil of every sample, reading and masking the whole multisampled buffer each frame, where clearing both
+/// is a plain fill (0.7-0.9 ms a frame at 1280×720 with 4× multisampling). Nothing here draws with the stencil.
+/// The call goes through the entry point raylib's own GL loader filled in; a raylib build that does not export
+/// it clears the way raylib does.
 /// </summary>
 internal static unsafe class ScreenClear
 {
