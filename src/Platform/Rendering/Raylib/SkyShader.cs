@@ -19,6 +19,7 @@ internal sealed class SkyShader : IDisposable
     private readonly int fogLoc;
     private readonly int sunDirLoc;
     private readonly int sunColorLoc;
+    private readonly SkyRectangles openCells = new();
 
     public SkyShader()
     {
@@ -44,8 +45,8 @@ internal sealed class SkyShader : IDisposable
     /// over it then replace it wherever they stand, which gives the picture a depth-tested pass after them would, for
     /// less. (The software rasteriser's depth-tested path costs as much per pixel as shading the sky: tested after the
     /// solids, a band it mostly fails in cost as much as painting it.) Given the frame's occlusion buffer, cells it
-    /// knows to be covered by a solid face are left out of the band; the rest is drawn in row spans along cell edges,
-    /// which lie on pixel edges, so every pixel drawn is the same as from one quad.
+    /// knows to be covered by a solid face are left out of the band; the rest is drawn as rectangles of cells
+    /// (<see cref="SkyRectangles"/>) whose sides lie on pixel edges, so every pixel drawn is the same as from one quad.
     /// </summary>
     public void Draw(Camera camera, RenderingSystem look, int width, int height, OcclusionBuffer? cover = null)
     {
@@ -88,28 +89,19 @@ internal sealed class SkyShader : IDisposable
 
     public void Dispose() => RL.UnloadShader(shader);
 
-    /// <summary>The band above <paramref name="bottom"/> (clip space) as runs of cells the buffer does not cover, row by row.</summary>
-    private static void Spans(OcclusionBuffer cover, float bottom, int width, int height)
+    /// <summary>The band above <paramref name="bottom"/> (clip space) as rectangles of cells the buffer does not cover.</summary>
+    private void Spans(OcclusionBuffer cover, float bottom, int width, int height)
     {
         int cell = OcclusionBuffer.CellPixels;
-        for (int row = 0; row < cover.Rows; row++)
+        int rows = 0;
+        while (rows < cover.Rows && 1f - (2f * rows * cell / height) > bottom) rows++;
+        openCells.Collect(cover, rows);
+        foreach (var r in openCells.Rectangles)
         {
-            float top = 1f - (2f * row * cell / height);
-            if (top <= bottom) break;
-            float low = MathF.Max(bottom, 1f - (2f * Math.Min((row + 1) * cell, height) / height));
-            int column = 0;
-            while (column < cover.Columns)
-            {
-                if (cover.Covers(column, row))
-                {
-                    column++;
-                    continue;
-                }
-                int start = column;
-                while (column < cover.Columns && !cover.Covers(column, row)) column++;
-                float left = -1f + (2f * start * cell / width), right = -1f + (2f * Math.Min(column * cell, width) / width);
-                Quad(left, right, low, top);
-            }
+            float top = 1f - (2f * r.Row * cell / height);
+            float low = MathF.Max(bottom, 1f - (2f * Math.Min(r.RowEnd * cell, height) / height));
+            float left = -1f + (2f * r.Column * cell / width), right = -1f + (2f * Math.Min(r.ColumnEnd * cell, width) / width);
+            Quad(left, right, low, top);
         }
     }
 
