@@ -125,12 +125,13 @@ public static class GameRenderBench
             }
         }
         var coin = CoinMesh.Build();
+        var farCoin = CoinMesh.BuildFar();
         var gold = new Material("Coin", Rgba.White) { Emission = 0.25f };
         for (int i = 0; i < 10; i++)
         {
             var c = new SceneObject("Coin");
             c.Transform.Position = new Vec3(StreetDimensions.LaneCenterX(1), StreetDimensions.CoinHeight, 40 + (i * 3));
-            c.AddComponent<MeshRenderer>(r => { r.Mesh = coin; r.SharedMaterial = gold; });
+            c.AddComponent<MeshRenderer>(r => { r.Mesh = coin; r.FarMesh = farCoin; r.FarDistance = CoinMesh.FarDistance; r.SharedMaterial = gold; });
             engine.Add(c);
         }
         var player = new SceneObject("Player", "Player");

@@ -95,13 +95,14 @@ internal static class ContentPreviewScenes
         }
 
         var coin = CoinMesh.Build();
+        var farCoin = CoinMesh.BuildFar();
         var gold = new Material("Coin", Rgba.White) { Emission = 0.25f };
         for (int i = 0; i < 8; i++)
         {
             var c = new SceneObject("Coin");
             c.Transform.Position = new Vec3(StreetDimensions.LaneCenterX(2), StreetDimensions.CoinHeight, 20 + (i * 3));
             c.Transform.EulerAngles = new Vec3(0, i * 25, 0);
-            c.AddComponent<MeshRenderer>(r => { r.Mesh = coin; r.SharedMaterial = gold; });
+            c.AddComponent<MeshRenderer>(r => { r.Mesh = coin; r.FarMesh = farCoin; r.FarDistance = CoinMesh.FarDistance; r.SharedMaterial = gold; });
             engine.Add(c);
         }
 

@@ -1,3 +1,4 @@
+using Quorvel.Game.Content.Items;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Objects;
 using Quorvel.Platform.Physics;
@@ -35,6 +36,8 @@ internal static class EffectTemplates
         coin.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = colourSafe ? SceneMeshes.ColourSafeCoin : SceneMeshes.Coin;
+            r.FarMesh = colourSafe ? SceneMeshes.ColourSafeFarCoin : SceneMeshes.FarCoin;
+            r.FarDistance = CoinMesh.FarDistance;
             r.SharedMaterial = materials.Coin;
         });
         coin.AddComponent<BoxCollider>(b =>

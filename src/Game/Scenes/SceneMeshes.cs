@@ -19,6 +19,8 @@ internal static class SceneMeshes
     private static readonly Lazy<Mesh> rightBarrier = new(static () => StreetTileMeshes.Barrier(StreetSide.Right));
     private static readonly Lazy<Mesh> coin = new(CoinMesh.Build);
     private static readonly Lazy<Mesh> colourSafeCoin = new(() => CoinMesh.Build(AccessibleColours.SafeCoin, AccessibleColours.SafeCoinFace, AccessibleColours.SafeCoinMark));
+    private static readonly Lazy<Mesh> farCoin = new(CoinMesh.BuildFar);
+    private static readonly Lazy<Mesh> colourSafeFarCoin = new(() => CoinMesh.BuildFar(AccessibleColours.SafeCoin, AccessibleColours.SafeCoinFace, AccessibleColours.SafeCoinMark));
     private static readonly Lazy<GroundPieceMeshes>[,,] groundPieces = CreateGroundPieces();
     private static readonly Dictionary<TrafficVehicleKind, Lazy<Mesh>> vehicles = CreateVehicles();
 
@@ -30,6 +32,12 @@ internal static class SceneMeshes
 
     /// <summary>The coin in the colour-blind-safe colours (<see cref="AccessibleColours"/>).</summary>
     public static Mesh ColourSafeCoin => colourSafeCoin.Value;
+
+    /// <summary>The coin drawn from beyond <see cref="CoinMesh.FarDistance"/>.</summary>
+    public static Mesh FarCoin => farCoin.Value;
+
+    /// <summary>The far coin in the colour-blind-safe colours.</summary>
+    public static Mesh ColourSafeFarCoin => colourSafeFarCoin.Value;
 
     public static GroundPieceMeshes GroundPiece(int view, StreetSide side, int variant) =>
         groundPieces[ClampView(view), (int)side, variant % GroundPieces.VariantsPerSide].Value;

@@ -96,6 +96,23 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public float DrawDistance { get; set; }
 
+    /// <summary>
+    /// A plainer mesh drawn instead of <see cref="Mesh"/> by cameras farther than <see cref="FarDistance"/> from
+    /// the renderer's world box, where the detail it leaves out would be smaller than a pixel. It should fit inside
+    /// the mesh's bounds: visibility, the world box and the colliders go by <see cref="Mesh"/> alone.
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
+
+    /// <summary>Metres from a camera to the nearest point of the world box beyond which <see cref="FarMesh"/> is drawn (0: never).</summary>
+    public float FarDistance { get; set; }
+
+    /// <summary>
+    /// The mesh a camera draws, given the squared distance from it to the nearest point of the world box
+    /// (<paramref name="distanceSquared"/>): <see cref="FarMesh"/> beyond <see cref="FarDistance"/>, else <see cref="Mesh"/>.
+    /// </summary>
+    public Mesh? MeshSeenAt(float distanceSquared) =>
+        FarMesh is { VertexCount: > 0 } far && FarDistance > 0f && distanceSquared > FarDistance * FarDistance ? far : mesh;
+
     /// <summary>In the view of at least one enabled camera, as of the last visibility phase.</summary>
     public bool IsVisible { get; internal set; }
 

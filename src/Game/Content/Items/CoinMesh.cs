@@ -17,6 +17,15 @@ public static class CoinMesh
     public const float Thickness = 0.12f;
 
     private const int Sides = 20;
+
+    /// <summary>
+    /// Metres from the camera beyond which <see cref="BuildFar()"/> is drawn. There the twelve-sided outline strays
+    /// from the twenty-sided one by under a third of a pixel even in a 1080p window, and the star's 1.5 cm walls are
+    /// under half a pixel tall; the far coin has about half the triangles, and coin rows mostly lie beyond.
+    /// </summary>
+    public const float FarDistance = 35f;
+
+    private const int FarSides = 12;
     private const float RimInner = 0.41f;
     private const float FaceDepth = 0.045f;
 
@@ -27,28 +36,36 @@ public static class CoinMesh
     public static Mesh Build() => Build(rim, face, mark);
 
     /// <summary>The same coin in other colours: its rim and edge, its sunken faces, and the embossed star.</summary>
-    public static Mesh Build(Rgba rim, Rgba face, Rgba mark)
+    public static Mesh Build(Rgba rim, Rgba face, Rgba mark) => Build(rim, face, mark, Sides, starWalls: true, "Coin");
+
+    /// <summary>The coin as seen from beyond <see cref="FarDistance"/>: twelve sides, and a star without its walls.</summary>
+    public static Mesh BuildFar() => BuildFar(rim, face, mark);
+
+    /// <summary>The far coin in the colours <see cref="Build(Rgba, Rgba, Rgba)"/> takes.</summary>
+    public static Mesh BuildFar(Rgba rim, Rgba face, Rgba mark) => Build(rim, face, mark, FarSides, starWalls: false, "CoinFar");
+
+    private static Mesh Build(Rgba rim, Rgba face, Rgba mark, int sides, bool starWalls, string name)
     {
         var b = new MeshBuilder();
         float r = Diameter * 0.5f, t = Thickness * 0.5f;
         // Turned on the builder so the lathe's vertical axis becomes the coin's z axis.
         b.Placed(Matrix4x4.CreateRotationX(MathF.PI * 0.5f), q =>
         {
-            q.LatheBand(Vec3.Zero, new Vec2(0, -FaceDepth), new Vec2(RimInner, -FaceDepth), Sides, face);
-            q.LatheBand(Vec3.Zero, new Vec2(RimInner, -FaceDepth), new Vec2(RimInner, -t), Sides, rim);
-            q.LatheBand(Vec3.Zero, new Vec2(RimInner, -t), new Vec2(r, -t), Sides, rim);
-            q.LatheBand(Vec3.Zero, new Vec2(r, -t), new Vec2(r, t), Sides, rim.Scaled(0.92f));
-            q.LatheBand(Vec3.Zero, new Vec2(r, t), new Vec2(RimInner, t), Sides, rim);
-            q.LatheBand(Vec3.Zero, new Vec2(RimInner, t), new Vec2(RimInner, FaceDepth), Sides, rim);
-            q.LatheBand(Vec3.Zero, new Vec2(RimInner, FaceDepth), new Vec2(0, FaceDepth), Sides, face);
+            q.LatheBand(Vec3.Zero, new Vec2(0, -FaceDepth), new Vec2(RimInner, -FaceDepth), sides, face);
+            q.LatheBand(Vec3.Zero, new Vec2(RimInner, -FaceDepth), new Vec2(RimInner, -t), sides, rim);
+            q.LatheBand(Vec3.Zero, new Vec2(RimInner, -t), new Vec2(r, -t), sides, rim);
+            q.LatheBand(Vec3.Zero, new Vec2(r, -t), new Vec2(r, t), sides, rim.Scaled(0.92f));
+            q.LatheBand(Vec3.Zero, new Vec2(r, t), new Vec2(RimInner, t), sides, rim);
+            q.LatheBand(Vec3.Zero, new Vec2(RimInner, t), new Vec2(RimInner, FaceDepth), sides, rim);
+            q.LatheBand(Vec3.Zero, new Vec2(RimInner, FaceDepth), new Vec2(0, FaceDepth), sides, face);
         });
-        Star(b, 1, mark);
-        Star(b, -1, mark);
-        return b.Build("Coin");
+        Star(b, 1, mark, starWalls);
+        Star(b, -1, mark, starWalls);
+        return b.Build(name);
     }
 
     /// <summary>The embossed five-pointed star on the face toward <paramref name="side"/> × z, raised flush with the rim.</summary>
-    private static void Star(MeshBuilder b, float side, Rgba mark)
+    private static void Star(MeshBuilder b, float side, Rgba mark, bool walls)
     {
         const int points = 5;
         const float outer = 0.27f, inner = 0.11f;
@@ -67,6 +84,7 @@ public static class CoinMesh
             var p = ring[i];
             var q = ring[(i + 1) % ring.Length];
             b.FacingTriangle(centre, p with { Z = z1 }, q with { Z = z1 }, normal, mark);
+            if (!walls) continue;
             // The ring runs counter-clockwise, so this cross product points out of the star at every edge.
             b.FacingQuad(p with { Z = z0 }, q with { Z = z0 }, q with { Z = z1 }, p with { Z = z1 }, Vec3.Cross(q - p, Vec3.UnitZ), mark.Scaled(0.85f));
         }

@@ -11,7 +11,7 @@ internal sealed partial class RaylibRenderer
     /// <summary>Marks renderers reaching into the camera's near fade: they are grouped apart and drawn with the dissolving program.</summary>
     private const ulong NearFadeBit = 1UL << 62;
     private ulong[] sortKeys = new ulong[256];
-    private MeshRenderer[] sortItems = new MeshRenderer[256];
+    private DrawItem[] sortItems = new DrawItem[256];
     private Matrix4x4[] instanceMatrices = new Matrix4x4[256];
     private ulong[] groupOrder = new ulong[256];
     private int[] groupIndices = new int[256];
@@ -33,12 +33,13 @@ internal sealed partial class RaylibRenderer
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            var mesh = r?.Mesh;
-            if (mesh is null || mesh.VertexCount == 0) continue;
-            var bounds = r!.WorldBounds;
+            if (r?.Mesh is not { VertexCount: > 0 }) continue;
+            var bounds = r.WorldBounds;
             if (!frustum.Intersects(bounds)) continue;
-            if (r.DrawDistance > 0 && DistanceSquared(bounds, eye) > r.DrawDistance * r.DrawDistance) continue;
-            if (limit > 0 && DistanceSquared(bounds, eye) > limitSquared) continue;
+            float distanceSquared = DistanceSquared(bounds, eye);
+            if (r.DrawDistance > 0 && distanceSquared > r.DrawDistance * r.DrawDistance) continue;
+            if (limit > 0 && distanceSquared > limitSquared) continue;
+            var mesh = r.MeshSeenAt(distanceSquared)!;
             if (n == sortKeys.Length)
             {
                 Array.Resize(ref sortKeys, n * 2);
@@ -49,7 +50,7 @@ internal sealed partial class RaylibRenderer
             if (material is { IsTransparent: true } || mesh.HasTranslucentVertices) key |= TransparentBit;
             if (nearFade.Reaches(bounds)) key |= NearFadeBit;
             sortKeys[n] = key;
-            sortItems[n] = r;
+            sortItems[n] = new DrawItem(r, mesh);
             n++;
         }
         Array.Sort(sortKeys, sortItems, 0, n);
@@ -64,10 +65,10 @@ internal sealed partial class RaylibRenderer
         {
             ulong key = sortKeys[start];
             int end = start + 1;
-            float nearest = DistanceSquared(sortItems[start].WorldBounds, eye);
+            float nearest = DistanceSquared(sortItems[start].Renderer.WorldBounds, eye);
             while (end < n && sortKeys[end] == key)
             {
-                nearest = MathF.Min(nearest, DistanceSquared(sortItems[end].WorldBounds, eye));
+                nearest = MathF.Min(nearest, DistanceSquared(sortItems[end].Renderer.WorldBounds, eye));
                 end++;
             }
             bool transparent = (key & TransparentBit) != 0;
@@ -106,7 +107,7 @@ internal sealed partial class RaylibRenderer
         for (int g = 0; g < groups; g++)
         {
             int start = (int)(uint)groupOrder[g];
-            groupIndices[g] = (GroupEnd(start) - start) * sortItems[start].Mesh!.Indices.Length;
+            groupIndices[g] = (GroupEnd(start) - start) * sortItems[start].Mesh.Indices.Length;
         }
         return groupIndices.AsSpan(0, groups);
     }
@@ -132,13 +133,14 @@ internal sealed partial class RaylibRenderer
 
     private unsafe void DrawGroup(int start, int count, SurfaceShader single, SurfaceShader many)
     {
-        var first = sortItems[start];
-        var gpu = meshes.Get(first.Mesh!);
+        var first = sortItems[start].Renderer;
+        var mesh = sortItems[start].Mesh;
+        var gpu = meshes.Get(mesh);
         var material = first.SharedMaterial;
         var color = material?.Color ?? Rgba.White;
         float emission = material?.Emission ?? 0f;
         DrawCalls++;
-        if (first.Mesh!.Parts.Length > 0)
+        if (mesh.Parts.Length > 0)
         {
             // Each copy hides different parts, so these are drawn one by one rather than instanced.
             single.SetSurface(color, emission);
@@ -153,7 +155,7 @@ internal sealed partial class RaylibRenderer
             return;
         }
         if (instanceMatrices.Length < count) instanceMatrices = new Matrix4x4[Math.Max(count, instanceMatrices.Length * 2)];
-        for (int i = 0; i < count; i++) instanceMatrices[i] = Matrix4x4.Transpose(sortItems[start + i].Transform.LocalToWorld);
+        for (int i = 0; i < count; i++) instanceMatrices[i] = Matrix4x4.Transpose(sortItems[start + i].Renderer.Transform.LocalToWorld);
         many.SetSurface(color, emission);
         fixed (Matrix4x4* transforms = instanceMatrices)
         {

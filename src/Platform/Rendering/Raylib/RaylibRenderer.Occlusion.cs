@@ -23,7 +23,7 @@ internal sealed partial class RaylibRenderer
         occlusionActive = false;
         if (!camera.OcclusionCulling) return;
         bool anyParts = false;
-        for (int i = 0; i < collected && !anyParts; i++) anyParts = sortItems[i].Mesh!.Parts.Length > 0;
+        for (int i = 0; i < collected && !anyParts; i++) anyParts = sortItems[i].Mesh.Parts.Length > 0;
         if (!anyParts) return;
         occlusion.Begin(worldToClip, eye, width, height, camera.NearClip, MathF.Max(camera.NearClip, camera.NearFadeDistance), camera.FarClip);
         for (int g = 0; g < solidGroups; g++)
@@ -32,10 +32,9 @@ internal sealed partial class RaylibRenderer
             int end = GroupEnd(start);
             for (int i = start; i < end; i++)
             {
-                var r = sortItems[i];
-                var boxes = r.Mesh!.Occluders;
+                var boxes = sortItems[i].Mesh.Occluders;
                 if (boxes.Length == 0) continue;
-                var toWorld = r.Transform.LocalToWorld;
+                var toWorld = sortItems[i].Renderer.Transform.LocalToWorld;
                 foreach (var box in boxes) occlusion.AddBox(box, toWorld);
             }
         }
@@ -43,10 +42,10 @@ internal sealed partial class RaylibRenderer
     }
 
     /// <summary>One renderer whose mesh has parts: the always-drawn triangles and the parts not hidden, in as few draws as runs allow.</summary>
-    private void DrawWithParts(MeshRenderer r, in Raylib_cs.Mesh gpu, SurfaceShader single)
+    private void DrawWithParts(in DrawItem item, in Raylib_cs.Mesh gpu, SurfaceShader single)
     {
-        var mesh = r.Mesh!;
-        var toWorld = r.Transform.LocalToWorld;
+        var mesh = item.Mesh;
+        var toWorld = item.Renderer.Transform.LocalToWorld;
         single.Begin(gpu, Matrix4x4.Transpose(toWorld));
         var parts = mesh.Parts;
         int runStart = 0;
