@@ -94,11 +94,12 @@ public static class GameRenderBench
         var light = new Material("Light ground", palette.LightGround);
         var dark = new Material("Dark ground", palette.DarkGround);
         var tileMesh = StreetTileMeshes.Tile(palette);
+        var farTileMesh = StreetTileMeshes.FarTile(palette);
         for (int t = 0; t < Tiles; t++)
         {
             var tile = new SceneObject($"Tile {t}");
             tile.Transform.Position = new Vec3(0, 0, t * StreetDimensions.TileLength);
-            tile.AddComponent<MeshRenderer>(r => { r.Mesh = tileMesh; r.SharedMaterial = white; });
+            tile.AddComponent<MeshRenderer>(r => { r.Mesh = tileMesh; r.FarMesh = farTileMesh; r.FarDistance = StreetTileMeshes.FarDistance; r.SharedMaterial = white; });
             foreach (var side in new[] { StreetSide.Left, StreetSide.Right })
             {
                 var piece = GroundPieces.Build(view, side, t);

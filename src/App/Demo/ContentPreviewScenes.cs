@@ -34,6 +34,7 @@ internal static class ContentPreviewScenes
         var light = new Material("Light ground", palette.LightGround);
         var dark = new Material("Dark ground", palette.DarkGround);
         var tileMesh = StreetTileMeshes.Tile(palette);
+        var farTileMesh = StreetTileMeshes.FarTile(palette);
         var pieces = new GroundPieceMeshes[2, GroundPieces.VariantsPerSide];
         for (int k = 0; k < GroundPieces.VariantsPerSide; k++)
         {
@@ -45,7 +46,7 @@ internal static class ContentPreviewScenes
         for (int t = 0; t < tiles; t++)
         {
             var tile = street.CreateChild($"Tile {t}", new Vec3(0, 0, t * StreetDimensions.TileLength));
-            tile.AddComponent<MeshRenderer>(r => { r.Mesh = tileMesh; r.SharedMaterial = white; });
+            tile.AddComponent<MeshRenderer>(r => { r.Mesh = tileMesh; r.FarMesh = farTileMesh; r.FarDistance = StreetTileMeshes.FarDistance; r.SharedMaterial = white; });
             for (int side = 0; side < 2; side++)
             {
                 var piece = pieces[side, (t + (side * 2)) % GroundPieces.VariantsPerSide];

@@ -1,4 +1,5 @@
 using Quorvel.Game.Content;
+using Quorvel.Game.Content.Street;
 using Quorvel.Platform.Hosting;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Objects;
@@ -37,8 +38,12 @@ internal static class HomeBackdrop
         {
             var tile = street.CreateChild($"Tile {i}", new Vec3(0, 0, i * StreetDimensions.TileLength));
             tile.AddComponent<MeshRenderer>(r => { r.Mesh = SceneMeshes.StreetSurface(view); r.SharedMaterial = painted; });
-            AddRenderer(tile.CreateChild("BarrierLeft"), SceneMeshes.Barrier(StreetSide.Left), painted);
-            AddRenderer(tile.CreateChild("BarrierRight"), SceneMeshes.Barrier(StreetSide.Right), painted);
+            foreach (var side in new[] { StreetSide.Left, StreetSide.Right })
+            {
+                var barrier = AddRenderer(tile.CreateChild(side == StreetSide.Left ? "BarrierLeft" : "BarrierRight"), SceneMeshes.Barrier(side), painted);
+                barrier.FarMesh = SceneMeshes.FarBarrier(side);
+                barrier.FarDistance = StreetTileMeshes.FarDistance;
+            }
             int variant = i + TilesEachWay;
             GroundPieceRenderers.Add(tile.CreateChild("GroundLeft", new Vec3(StreetDimensions.EdgeX(StreetSide.Left), 0, 0)), SceneMeshes.GroundPiece(view, StreetSide.Left, variant), painted, light, dark);
             GroundPieceRenderers.Add(tile.CreateChild("GroundRight", new Vec3(StreetDimensions.EdgeX(StreetSide.Right), 0, 0)), SceneMeshes.GroundPiece(view, StreetSide.Right, variant + 2), painted, light, dark);

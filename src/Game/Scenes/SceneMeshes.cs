@@ -17,6 +17,8 @@ internal static class SceneMeshes
     private static readonly Lazy<Mesh>[] streetSurfaces = PerView(static view => StreetTileMeshes.Surface(ViewPalettes.ForView(view)));
     private static readonly Lazy<Mesh> leftBarrier = new(static () => StreetTileMeshes.Barrier(StreetSide.Left));
     private static readonly Lazy<Mesh> rightBarrier = new(static () => StreetTileMeshes.Barrier(StreetSide.Right));
+    private static readonly Lazy<Mesh> farLeftBarrier = new(static () => StreetTileMeshes.FarBarrier(StreetSide.Left));
+    private static readonly Lazy<Mesh> farRightBarrier = new(static () => StreetTileMeshes.FarBarrier(StreetSide.Right));
     private static readonly Lazy<Mesh> coin = new(CoinMesh.Build);
     private static readonly Lazy<Mesh> colourSafeCoin = new(() => CoinMesh.Build(AccessibleColours.SafeCoin, AccessibleColours.SafeCoinFace, AccessibleColours.SafeCoinMark));
     private static readonly Lazy<Mesh> farCoin = new(CoinMesh.BuildFar);
@@ -27,6 +29,9 @@ internal static class SceneMeshes
     public static Mesh StreetSurface(int view) => streetSurfaces[ClampView(view)].Value;
 
     public static Mesh Barrier(StreetSide side) => side == StreetSide.Left ? leftBarrier.Value : rightBarrier.Value;
+
+    /// <summary>The guard rail drawn from beyond <see cref="StreetTileMeshes.FarDistance"/>.</summary>
+    public static Mesh FarBarrier(StreetSide side) => side == StreetSide.Left ? farLeftBarrier.Value : farRightBarrier.Value;
 
     public static Mesh Coin => coin.Value;
 

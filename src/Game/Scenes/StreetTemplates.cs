@@ -1,4 +1,5 @@
 using Quorvel.Game.Content;
+using Quorvel.Game.Content.Street;
 using Quorvel.Platform.Objects;
 using Quorvel.Platform.Physics;
 using Quorvel.Platform.Rendering;
@@ -56,10 +57,11 @@ internal static class StreetTemplates
     private static void AddBarrier(SceneObject tile, StreetSide side, GameplayMaterials materials)
     {
         var barrier = tile.CreateChild(side == StreetSide.Left ? "BarrierLeft" : "BarrierRight", tag: BarrierTag);
-        var mesh = SceneMeshes.Barrier(side);
         barrier.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = mesh;
+            r.Mesh = SceneMeshes.Barrier(side);
+            r.FarMesh = SceneMeshes.FarBarrier(side);
+            r.FarDistance = StreetTileMeshes.FarDistance;
             r.SharedMaterial = materials.Painted;
         });
         float s = side == StreetSide.Left ? -1f : 1f;

@@ -1,14 +1,20 @@
 using Quorvel.Game.Content;
 using Quorvel.Game.Content.Street;
+using Quorvel.Game.Scenes;
 using Quorvel.Platform.Rendering;
 
 namespace Quorvel.Game.Tests.Content;
 
 public class StreetTileMeshesTests
 {
-    public static TheoryData<string> TileMeshes => new() { "Surface", "Tile" };
+    public static TheoryData<string> TileMeshes => new() { "Surface", "Tile", "FarTile" };
 
-    private static Mesh Build(string which, ViewPalette palette) => which == "Surface" ? StreetTileMeshes.Surface(palette) : StreetTileMeshes.Tile(palette);
+    private static Mesh Build(string which, ViewPalette palette) => which switch
+    {
+        "Surface" => StreetTileMeshes.Surface(palette),
+        "FarTile" => StreetTileMeshes.FarTile(palette),
+        _ => StreetTileMeshes.Tile(palette),
+    };
 
     [Theory]
     [MemberData(nameof(TileMeshes))]
@@ -41,6 +47,39 @@ public class StreetTileMeshesTests
         MeshAssert.Near(StreetDimensions.BarrierHeight, right.Max.Y, what: "barrier height");
         MeshAssert.Near(StreetDimensions.TileLength, right.Size.Z, what: "barrier length");
         Assert.True(StreetDimensions.BarrierOuterX <= StreetDimensions.HalfWidth);
+    }
+
+    [Theory]
+    [InlineData(StreetSide.Left)]
+    [InlineData(StreetSide.Right)]
+    public void TheFarRailIsTheRailWithoutItsSpacers(StreetSide side)
+    {
+        var near = StreetTileMeshes.Barrier(side);
+        var far = StreetTileMeshes.FarBarrier(side);
+        MeshAssert.WellFormed(far, 2000);
+        Assert.Equal(near.LocalBounds, far.LocalBounds);
+        Assert.True(far.TriangleCount * 5 < near.TriangleCount * 3, $"{far.TriangleCount} far triangles against {near.TriangleCount}");
+        // Still cut into segments, so those off the picture are left out as before.
+        Assert.Equal(near.Parts.Length, far.Parts.Length);
+        // Every far vertex is one of the near rail's: nothing moved, only the spacers went.
+        var corners = new HashSet<Vec3>(near.Positions);
+        Assert.All(far.Positions, p => Assert.Contains(p, corners));
+    }
+
+    [Fact]
+    public void ALaidTileDrawsItsRailsFromTheFarRailFarAway()
+    {
+        var tile = StreetTemplates.StreetPath(2, new GameplayMaterials()).Build();
+        var renderers = new List<MeshRenderer>();
+        tile.GetComponentsInChildren(renderers);
+        var rails = renderers.FindAll(r => r.SceneObject.CompareTag(StreetTemplates.BarrierTag));
+        Assert.Equal(2, rails.Count);
+        Assert.All(rails, r =>
+        {
+            Assert.Equal(StreetTileMeshes.FarDistance, r.FarDistance);
+            Assert.Equal(r.Mesh!.LocalBounds, r.FarMesh!.LocalBounds);
+            Assert.True(r.FarMesh.TriangleCount < r.Mesh.TriangleCount);
+        });
     }
 
     [Fact]

@@ -14,6 +14,14 @@ public static class StreetTileMeshes
 {
     private const float DecalLift = 0.02f;
 
+    /// <summary>
+    /// Metres from the camera beyond which a tile's guard rails are drawn from <see cref="FarBarrier"/>. The spacers
+    /// between rail and posts stand behind the rail: from a camera over the street only a sliver of them shows above
+    /// it, and past 60 m that sliver is under a pixel even in a 1080p window, while they are nearly half the rail's
+    /// triangles.
+    /// </summary>
+    public const float FarDistance = 60f;
+
     /// <summary>The road surface alone; its bounds are exactly <see cref="Width"/> by <see cref="TileLength"/>.</summary>
     public static Mesh Surface(ViewPalette palette)
     {
@@ -23,21 +31,32 @@ public static class StreetTileMeshes
     }
 
     /// <summary>One guard rail with its posts, standing on the kerb of <paramref name="side"/>.</summary>
-    public static Mesh Barrier(StreetSide side)
+    public static Mesh Barrier(StreetSide side) => Barrier(side, spacers: true);
+
+    /// <summary>The guard rail as drawn from beyond <see cref="FarDistance"/>: without the spacers behind the rail.</summary>
+    public static Mesh FarBarrier(StreetSide side) => Barrier(side, spacers: false);
+
+    private static Mesh Barrier(StreetSide side, bool spacers)
     {
         var b = new MeshBuilder();
-        AddBarrier(b, side);
-        return InSegments(b.Build(side == StreetSide.Left ? "BarrierLeft" : "BarrierRight"));
+        AddBarrier(b, side, spacers);
+        string name = side == StreetSide.Left ? "BarrierLeft" : "BarrierRight";
+        return InSegments(b.Build(spacers ? name : name + "Far"));
     }
 
     /// <summary>Surface and both guard rails in one mesh, for a tile drawn in a single call.</summary>
-    public static Mesh Tile(ViewPalette palette)
+    public static Mesh Tile(ViewPalette palette) => Tile(palette, spacers: true);
+
+    /// <summary>The single-call tile as drawn from beyond <see cref="FarDistance"/>, its rails those of <see cref="FarBarrier"/>.</summary>
+    public static Mesh FarTile(ViewPalette palette) => Tile(palette, spacers: false);
+
+    private static Mesh Tile(ViewPalette palette, bool spacers)
     {
         var b = new MeshBuilder();
         AddSurface(b, palette);
-        AddBarrier(b, StreetSide.Left);
-        AddBarrier(b, StreetSide.Right);
-        return InSegments(b.Build("StreetTile"));
+        AddBarrier(b, StreetSide.Left, spacers);
+        AddBarrier(b, StreetSide.Right, spacers);
+        return InSegments(b.Build(spacers ? "StreetTile" : "StreetTileFar"));
     }
 
     /// <summary>
@@ -80,7 +99,7 @@ public static class StreetTileMeshes
         }
     }
 
-    private static void AddBarrier(MeshBuilder b, StreetSide side)
+    private static void AddBarrier(MeshBuilder b, StreetSide side, bool spacers)
     {
         var rail = Rgba.FromHex(0xB8BEC4);
         var railShade = Rgba.FromHex(0x8C939A);
@@ -100,7 +119,7 @@ public static class StreetTileMeshes
         for (float z = z0 + (spacing * 0.5f); z < z1; z += spacing, index++)
         {
             rb.BoxMinMax(new Vec3(spacerOut, 0, z - 0.07f), new Vec3(BarrierOuterX, BarrierHeight, z + 0.07f), post);
-            rb.BoxMinMax(new Vec3(railOut, 0.48f, z - 0.05f), new Vec3(spacerOut, 0.74f, z + 0.05f), railShade);
+            if (spacers) rb.BoxMinMax(new Vec3(railOut, 0.48f, z - 0.05f), new Vec3(spacerOut, 0.74f, z + 0.05f), railShade);
             if (index % 4 == 0) rb.Decal(new Vec3(railIn - 0.005f, 0.62f, z - 0.06f), new Vec3(railIn - 0.005f, 0.7f, z + 0.06f), -Vec3.UnitX, reflector);
         }
 
