@@ -1,8 +1,5 @@
 namespace Quorvel.Platform.Rendering;
 
-/// <summary>A block of occlusion cells, columns and rows from the first up to (not including) the end.</summary>
-internal readonly record struct CellRectangle(int Column, int ColumnEnd, int Row, int RowEnd);
-
 /// <summary>
 /// The cells of a picture that no solid face covers, gathered into as few rectangles as a simple sweep finds:
 /// each row is cut into runs of uncovered cells, and a run the row above also had, from the same column to the
