@@ -123,9 +123,3 @@ internal static class MeshTools
         return new Mesh(mesh.Name, positions.ToArray(), normals.ToArray(), colors.ToArray(), result, parts, occluders);
     }
 }
-
-/// <summary>
-/// Where the cameras that look at a mesh can stand, in the mesh's own space: within <see cref="Min"/>..<see cref="Max"/>
-/// across (x) and in height (y), anywhere along z, and seeing at most <see cref="Reach"/> along z.
-/// </summary>
-internal readonly record struct ViewerRegion(Vec2 Min, Vec2 Max, float Reach);

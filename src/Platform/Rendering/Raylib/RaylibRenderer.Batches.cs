@@ -50,7 +50,7 @@ internal sealed partial class RaylibRenderer
             if (material is { IsTransparent: true } || mesh.HasTranslucentVertices) key |= TransparentBit;
             if (nearFade.Reaches(bounds)) key |= NearFadeBit;
             sortKeys[n] = key;
-            sortItems[n] = new DrawItem(r, mesh);
+            sortItems[n] = new DrawItem(r, mesh, distanceSquared);
             n++;
         }
         Array.Sort(sortKeys, sortItems, 0, n);
@@ -65,10 +65,10 @@ internal sealed partial class RaylibRenderer
         {
             ulong key = sortKeys[start];
             int end = start + 1;
-            float nearest = DistanceSquared(sortItems[start].Renderer.WorldBounds, eye);
+            float nearest = sortItems[start].DistanceSquared;
             while (end < n && sortKeys[end] == key)
             {
-                nearest = MathF.Min(nearest, DistanceSquared(sortItems[end].Renderer.WorldBounds, eye));
+                nearest = MathF.Min(nearest, sortItems[end].DistanceSquared);
                 end++;
             }
             bool transparent = (key & TransparentBit) != 0;
