@@ -7,9 +7,16 @@ internal sealed class GpuMesh
 {
     private Raylib_cs.Mesh mesh;
 
-    private GpuMesh(Raylib_cs.Mesh mesh) => this.mesh = mesh;
+    private GpuMesh(Raylib_cs.Mesh mesh, TrianglePlanes planes)
+    {
+        this.mesh = mesh;
+        Planes = planes;
+    }
 
     public Raylib_cs.Mesh Mesh => mesh;
+
+    /// <summary>The planes of the uploaded triangles, for leaving out those a draw's camera sees from behind.</summary>
+    public TrianglePlanes Planes { get; }
 
     public bool Released { get; private set; }
 
@@ -39,7 +46,21 @@ internal sealed class GpuMesh
         source.Colors.AsSpan().CopyTo(new Span<byte>(m.Colors, n * 4));
         source.Indices.AsSpan().CopyTo(new Span<ushort>(m.Indices, source.Indices.Length));
         RL.UploadMesh(ref m, false);
-        return new GpuMesh(m);
+        return new GpuMesh(m, new TrianglePlanes(source));
+    }
+
+    /// <summary>
+    /// Binds the mesh and puts <paramref name="indices"/> (the mesh's own, or some of them) at the start of its index
+    /// buffer, for the draw that follows. The driver reads the indices during each draw call, so every draw brings its own.
+    /// </summary>
+    public unsafe void SetIndices(ReadOnlySpan<ushort> indices)
+    {
+        Raylib_cs.Rlgl.EnableVertexArray(mesh.VaoId);
+        if (indices.IsEmpty) return;
+        fixed (ushort* data = indices)
+        {
+            Raylib_cs.Rlgl.UpdateVertexBufferElements(mesh.VboId[Raylib_cs.Mesh.VboIdIndexIndices], data, indices.Length * sizeof(ushort), 0);
+        }
     }
 
     public void Release()

@@ -15,8 +15,12 @@ internal sealed partial class RaylibRenderer
     private Matrix4x4[] instanceMatrices = new Matrix4x4[256];
     private ulong[] groupOrder = new ulong[256];
     private int[] groupIndices = new int[256];
+    private readonly FacingIndices facing = new();
     private int groupCount;
     private int collected;
+
+    // The camera being drawn, whose eye decides which triangles each draw hands the driver.
+    private Vec3 cameraEye;
 
     /// <summary>
     /// The renderers this camera sees, sorted so that equal (mesh, material) pairs sit together, then the
@@ -144,22 +148,32 @@ internal sealed partial class RaylibRenderer
         {
             // Each copy hides different parts, so these are drawn one by one rather than instanced.
             single.SetSurface(color, emission);
-            for (int i = 0; i < count; i++) DrawWithParts(sortItems[start + i], gpu.Mesh, single);
+            for (int i = 0; i < count; i++) DrawWithParts(sortItems[start + i], gpu, single);
             DrawCalls += count - 1;
             return;
         }
+        facing.Begin();
+        for (int i = 0; i < count; i++) facing.AddCopy(sortItems[start + i].Renderer.Transform.LocalToWorld, cameraEye);
+        facing.AddRun(mesh, gpu.Planes, 0, mesh.Indices.Length);
         if (count == 1)
         {
             single.SetSurface(color, emission);
-            single.Draw(gpu.Mesh, Matrix4x4.Transpose(first.Transform.LocalToWorld));
+            single.Begin(gpu.Mesh, Matrix4x4.Transpose(first.Transform.LocalToWorld));
+            gpu.SetIndices(facing.Indices);
+            SurfaceShader.DrawRange(0, facing.Count);
             return;
         }
+        if (facing.Count == 0) return;
         if (instanceMatrices.Length < count) instanceMatrices = new Matrix4x4[Math.Max(count, instanceMatrices.Length * 2)];
         for (int i = 0; i < count; i++) instanceMatrices[i] = Matrix4x4.Transpose(sortItems[start + i].Renderer.Transform.LocalToWorld);
         many.SetSurface(color, emission);
+        gpu.SetIndices(facing.Indices);
+        // raylib draws the first triangle-count × 3 indices: the ones just put there.
+        var drawn = gpu.Mesh;
+        drawn.TriangleCount = facing.Count / 3;
         fixed (Matrix4x4* transforms = instanceMatrices)
         {
-            RL.DrawMeshInstanced(gpu.Mesh, many.Material, transforms, count);
+            RL.DrawMeshInstanced(drawn, many.Material, transforms, count);
         }
     }
 }

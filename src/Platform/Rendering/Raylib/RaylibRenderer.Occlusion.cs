@@ -41,19 +41,20 @@ internal sealed partial class RaylibRenderer
         occlusionActive = true;
     }
 
-    /// <summary>One renderer whose mesh has parts: the always-drawn triangles and the parts not hidden, in as few draws as runs allow.</summary>
-    private void DrawWithParts(in DrawItem item, in Raylib_cs.Mesh gpu, SurfaceShader single)
+    /// <summary>One renderer whose mesh has parts: the always-drawn triangles and the parts not hidden, those facing the camera, in one draw.</summary>
+    private void DrawWithParts(in DrawItem item, GpuMesh gpu, SurfaceShader single)
     {
         var mesh = item.Mesh;
         var toWorld = item.Renderer.Transform.LocalToWorld;
-        single.Begin(gpu, Matrix4x4.Transpose(toWorld));
+        facing.Begin();
+        facing.AddCopy(toWorld, cameraEye);
         var parts = mesh.Parts;
         int runStart = 0;
         foreach (var part in parts)
         {
             if (occlusionActive && occlusion.Hides(part.Bounds.Transformed(toWorld)))
             {
-                SurfaceShader.DrawRange(runStart, part.FirstIndex - runStart);
+                facing.AddRun(mesh, gpu.Planes, runStart, part.FirstIndex - runStart);
                 runStart = part.FirstIndex + part.IndexCount;
                 PartsHidden++;
             }
@@ -62,6 +63,9 @@ internal sealed partial class RaylibRenderer
                 PartsDrawn++;
             }
         }
-        SurfaceShader.DrawRange(runStart, mesh.Indices.Length - runStart);
+        facing.AddRun(mesh, gpu.Planes, runStart, mesh.Indices.Length - runStart);
+        single.Begin(gpu.Mesh, Matrix4x4.Transpose(toWorld));
+        gpu.SetIndices(facing.Indices);
+        SurfaceShader.DrawRange(0, facing.Count);
     }
 }

@@ -137,6 +137,7 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         var view = camera.ViewMatrix();
         var projection = camera.ProjectionMatrix(aspect);
         var eye = camera.Transform.Position;
+        cameraEye = eye;
 
         // A placeholder camera: BeginMode3D saves the 2D matrices and turns depth on; ours replace its matrices.
         RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));

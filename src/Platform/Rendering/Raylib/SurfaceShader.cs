@@ -98,17 +98,10 @@ internal sealed class SurfaceShader : IDisposable
     }
 
     /// <summary>
-    /// One mesh with this program, the same matrices as raylib's DrawMesh sends. Unlike DrawMesh it leaves the
-    /// program bound (and binds no texture, which ours never read): switching the program off and on around
-    /// every draw made the driver set up its pipeline again each time. <see cref="EndDraws"/> unbinds.
+    /// Binds the program, the object's matrices (the ones raylib's DrawMesh sends) and the mesh, for <see cref="DrawRange"/>.
+    /// Unlike DrawMesh it leaves the program bound (and binds no texture, which ours never read): switching the program
+    /// off and on around every draw made the driver set up its pipeline again each time. <see cref="EndDraws"/> unbinds.
     /// </summary>
-    public void Draw(in Raylib_cs.Mesh mesh, Matrix4x4 transform)
-    {
-        Begin(mesh, transform);
-        DrawRange(0, mesh.TriangleCount * 3);
-    }
-
-    /// <summary>Binds the program, the object's matrices and the mesh, for <see cref="DrawRange"/>.</summary>
     public void Begin(in Raylib_cs.Mesh mesh, Matrix4x4 transform)
     {
         var model = Raymath.MatrixMultiply(transform, Rlgl.GetMatrixTransform());
@@ -127,7 +120,7 @@ internal sealed class SurfaceShader : IDisposable
         if (count > 0) Rlgl.DrawVertexArrayElements(firstIndex, count, null);
     }
 
-    /// <summary>Unbinds what <see cref="Draw"/> left bound, for raylib's own drawing after ours.</summary>
+    /// <summary>Unbinds what <see cref="Begin"/> left bound, for raylib's own drawing after ours.</summary>
     public static void EndDraws()
     {
         Rlgl.DisableVertexArray();
