@@ -115,7 +115,8 @@ public static class GameRenderBench
             var car = new SceneObject(kind.ToString(), "Vehicle");
             car.Transform.Position = new Vec3(StreetDimensions.LaneCenterX(i % StreetDimensions.LaneCount), 0, 25 + (i * 16));
             var mesh = TrafficVehicleMeshes.Build(kind);
-            car.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterial = new Material(kind.ToString(), Rgba.White); });
+            var far = TrafficVehicleMeshes.BuildFar(kind);
+            car.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.FarMesh = far; r.FarDistance = TrafficVehicleMeshes.FarDistance; r.SharedMaterial = new Material(kind.ToString(), Rgba.White); });
             engine.Add(car);
             if (i % 6 == 2)
             {

@@ -24,7 +24,8 @@ internal static class SceneMeshes
     private static readonly Lazy<Mesh> farCoin = new(CoinMesh.BuildFar);
     private static readonly Lazy<Mesh> colourSafeFarCoin = new(() => CoinMesh.BuildFar(AccessibleColours.SafeCoin, AccessibleColours.SafeCoinFace, AccessibleColours.SafeCoinMark));
     private static readonly Lazy<GroundPieceMeshes>[,,] groundPieces = CreateGroundPieces();
-    private static readonly Dictionary<TrafficVehicleKind, Lazy<Mesh>> vehicles = CreateVehicles();
+    private static readonly Dictionary<TrafficVehicleKind, Lazy<Mesh>> vehicles = CreateVehicles(TrafficVehicleMeshes.Build);
+    private static readonly Dictionary<TrafficVehicleKind, Lazy<Mesh>> farVehicles = CreateVehicles(TrafficVehicleMeshes.BuildFar);
 
     public static Mesh StreetSurface(int view) => streetSurfaces[ClampView(view)].Value;
 
@@ -48,6 +49,9 @@ internal static class SceneMeshes
         groundPieces[ClampView(view), (int)side, variant % GroundPieces.VariantsPerSide].Value;
 
     public static Mesh TrafficVehicle(TrafficVehicleKind kind) => vehicles[kind].Value;
+
+    /// <summary>The vehicle drawn from beyond <see cref="TrafficVehicleMeshes.FarDistance"/>.</summary>
+    public static Mesh FarTrafficVehicle(TrafficVehicleKind kind) => farVehicles[kind].Value;
 
     /// <summary>The body the player's car is built with: the first car of the roster, until the roster dresses it.</summary>
     public static Mesh PlayerCar => CharacterRoster.Mesh(0);
@@ -82,13 +86,13 @@ internal static class SceneMeshes
         return pieces;
     }
 
-    private static Dictionary<TrafficVehicleKind, Lazy<Mesh>> CreateVehicles()
+    private static Dictionary<TrafficVehicleKind, Lazy<Mesh>> CreateVehicles(Func<TrafficVehicleKind, Mesh> build)
     {
         var meshes = new Dictionary<TrafficVehicleKind, Lazy<Mesh>>();
         foreach (var kind in TrafficVehicleMeshes.Kinds)
         {
             var k = kind;
-            meshes.Add(kind, new Lazy<Mesh>(() => TrafficVehicleMeshes.Build(k)));
+            meshes.Add(kind, new Lazy<Mesh>(() => build(k)));
         }
         return meshes;
     }

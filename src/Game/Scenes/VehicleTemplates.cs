@@ -39,6 +39,8 @@ internal static class VehicleTemplates
         var renderer = root.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = mesh;
+            r.FarMesh = SceneMeshes.FarTrafficVehicle(kind);
+            r.FarDistance = TrafficVehicleMeshes.FarDistance;
             // The paint is in the vertices; a wreck darkens the vehicle through its own copy of this.
             r.SharedMaterial = materials.Painted;
         });

@@ -1,4 +1,5 @@
 using Quorvel.Game.Content.Vehicles;
+using Quorvel.Game.Scenes;
 using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Rendering;
 
@@ -45,6 +46,39 @@ public class VehicleMeshesTests
         float share = Share(mesh, paint);
         Assert.True(share > MinBodyShare, $"{style} is painted over only {share:P0}");
         Assert.NotEmpty(MeshAssert.VerticesColored(mesh, accent));
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void TheFarVehicleIsTheNearOneWithoutWhatNoLongerShows(TrafficVehicleKind kind)
+    {
+        var near = TrafficVehicleMeshes.Build(kind);
+        var far = TrafficVehicleMeshes.BuildFar(kind);
+        AssertCar(far);
+        Assert.Equal(near.LocalBounds, far.LocalBounds);
+        Assert.True(far.TriangleCount * 10 < near.TriangleCount * 9, $"{kind}: {far.TriangleCount} far triangles against {near.TriangleCount}");
+        var corners = new HashSet<Vec3>(near.Positions);
+        Assert.All(far.Positions, p => Assert.Contains(p, corners));
+        // What is left of the wheels faces out: hub caps only their outer face, tyres no inner end.
+        for (int i = 0; i < far.Indices.Length; i += 3)
+        {
+            int v = far.Indices[i];
+            var n = far.Normals[v];
+            float outward = n.X * MathF.Sign(far.Positions[v].X);
+            if (MeshAssert.IsColored(far, v, CarPaint.Hub)) Assert.True(outward > 0.99f, $"{kind}: a hub cap face at {far.Positions[v]} faces {n}");
+            if (MeshAssert.IsColored(far, v, CarPaint.Tyre)) Assert.True(outward > -0.99f, $"{kind}: a tyre's inner end at {far.Positions[v]}");
+        }
+    }
+
+    [Fact]
+    public void TrafficTemplatesDrawTheFarVehicleFarAway()
+    {
+        foreach (var template in VehicleTemplates.All(new GameplayMaterials()))
+        {
+            var renderer = template.Build().GetComponent<MeshRenderer>()!;
+            Assert.Equal(TrafficVehicleMeshes.FarDistance, renderer.FarDistance);
+            Assert.Equal(renderer.Mesh!.Name + "Far", renderer.FarMesh!.Name);
+        }
     }
 
     [Fact]

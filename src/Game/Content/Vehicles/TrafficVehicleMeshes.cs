@@ -11,6 +11,12 @@ public static class TrafficVehicleMeshes
 {
     private static readonly TrafficVehicleKind[] kinds = Enum.GetValues<TrafficVehicleKind>();
 
+    /// <summary>
+    /// Metres from the camera beyond which a vehicle may be drawn from its <see cref="BuildFar(TrafficVehicleKind)"/> mesh:
+    /// from there the hub caps' rims and the lamps' sides are under half a pixel even at 1080p.
+    /// </summary>
+    public const float FarDistance = 40f;
+
     /// <summary>Every kind, in declaration order.</summary>
     public static ReadOnlySpan<TrafficVehicleKind> Kinds => kinds;
 
@@ -19,6 +25,9 @@ public static class TrafficVehicleMeshes
 
     /// <summary>The vehicle with its body painted <paramref name="bodyColor"/>; trim, glass and lights keep theirs.</summary>
     public static Mesh Build(TrafficVehicleKind kind, Rgba bodyColor) => TrafficVehicleShapes.Build(kind, bodyColor);
+
+    /// <summary>The vehicle as drawn from beyond <see cref="FarDistance"/>: without the surfaces that no longer show from there.</summary>
+    public static Mesh BuildFar(TrafficVehicleKind kind) => FarVehicleMesh.From(Build(kind));
 
     public static Rgba DefaultBodyColor(TrafficVehicleKind kind) => kind switch
     {
