@@ -6,8 +6,8 @@ namespace Quorvel.Game.Content.Vehicles;
 
 /// <summary>
 /// A traffic vehicle as drawn from beyond <see cref="TrafficVehicleMeshes.FarDistance"/>: the same mesh without the
-/// surfaces that never show from there. Gone are the inner ends of the tyres and the back of each hub cap (inside the
-/// body and the tyre), the hub caps' 3.5 cm rims and the 3–4 cm sides of the lamps, which are under half a pixel
+/// surfaces that never show from there. Gone are the inner ends of the tyres, the back of each hub cap and the lamps'
+/// faces that point into the body (all inside the body or the tyre), and the hub caps' 3.5 cm rims, under half a pixel
 /// from that far; every vertex left stands where it stood.
 /// </summary>
 internal static class FarVehicleMesh

@@ -13,7 +13,7 @@ public static class TrafficVehicleMeshes
 
     /// <summary>
     /// Metres from the camera beyond which a vehicle may be drawn from its <see cref="BuildFar(TrafficVehicleKind)"/> mesh:
-    /// from there the hub caps' rims and the lamps' sides are under half a pixel even at 1080p.
+    /// from there the hub caps' rims are under half a pixel even at 1080p.
     /// </summary>
     public const float FarDistance = 40f;
 
