@@ -1,6 +1,7 @@
 using Quorvel.Game.Content;
 using Quorvel.Game.Content.Street;
 using Quorvel.Game.Scenes;
+using Quorvel.Platform.Mathematics;
 using Quorvel.Platform.Rendering;
 
 namespace Quorvel.Game.Tests.Content;
@@ -52,7 +53,7 @@ public class StreetTileMeshesTests
     [Theory]
     [InlineData(StreetSide.Left)]
     [InlineData(StreetSide.Right)]
-    public void TheFarRailIsTheRailWithoutItsSpacers(StreetSide side)
+    public void TheFarRailIsTheRailWithoutItsSpacersAndPostTops(StreetSide side)
     {
         var near = StreetTileMeshes.Barrier(side);
         var far = StreetTileMeshes.FarBarrier(side);
@@ -61,9 +62,20 @@ public class StreetTileMeshesTests
         Assert.True(far.TriangleCount * 5 < near.TriangleCount * 3, $"{far.TriangleCount} far triangles against {near.TriangleCount}");
         // Still cut into segments, so those off the picture are left out as before.
         Assert.Equal(near.Parts.Length, far.Parts.Length);
-        // Every far vertex is one of the near rail's: nothing moved, only the spacers went.
+        // Every far vertex is one of the near rail's: nothing moved, only the spacers and some post faces went.
         var corners = new HashSet<Vec3>(near.Positions);
         Assert.All(far.Positions, p => Assert.Contains(p, corners));
+        // The posts keep their ends and their outer side, not their tops or the side toward the street.
+        float outward = side == StreetSide.Right ? 1 : -1;
+        int postFaces = 0;
+        for (int i = 0; i < far.VertexCount; i++)
+        {
+            if (!MeshAssert.IsColored(far, i, Rgba.FromHex(0x6E757C))) continue;
+            postFaces++;
+            var n = far.Normals[i];
+            Assert.True(n.Y < 0.5f && n.X * outward > -0.5f, $"a post face at {far.Positions[i]} faces {n}");
+        }
+        Assert.True(postFaces > 0);
     }
 
     [Fact]

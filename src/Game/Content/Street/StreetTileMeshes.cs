@@ -18,7 +18,7 @@ public static class StreetTileMeshes
     /// Metres from the camera beyond which a tile's guard rails are drawn from <see cref="FarBarrier"/>. The spacers
     /// between rail and posts stand behind the rail: from a camera over the street only a sliver of them shows above
     /// it, and past 60 m that sliver is under a pixel even in a 1080p window, while they are nearly half the rail's
-    /// triangles.
+    /// triangles. The posts' tops and street sides are seen nearly edge-on from there and go too.
     /// </summary>
     public const float FarDistance = 60f;
 
@@ -118,12 +118,31 @@ public static class StreetTileMeshes
         int index = 0;
         for (float z = z0 + (spacing * 0.5f); z < z1; z += spacing, index++)
         {
-            rb.BoxMinMax(new Vec3(spacerOut, 0, z - 0.07f), new Vec3(BarrierOuterX, BarrierHeight, z + 0.07f), post);
+            var postMin = new Vec3(spacerOut, 0, z - 0.07f);
+            var postMax = new Vec3(BarrierOuterX, BarrierHeight, z + 0.07f);
+            if (spacers) rb.BoxMinMax(postMin, postMax, post);
+            else FarPost(rb, postMin, postMax, post);
             if (spacers) rb.BoxMinMax(new Vec3(railOut, 0.48f, z - 0.05f), new Vec3(spacerOut, 0.74f, z + 0.05f), railShade);
             if (index % 4 == 0) rb.Decal(new Vec3(railIn - 0.005f, 0.62f, z - 0.06f), new Vec3(railIn - 0.005f, 0.7f, z + 0.06f), -Vec3.UnitX, reflector);
         }
 
         var right = rb.Build("Barrier");
         b.Append(side == StreetSide.Right ? right : MeshTools.MirrorX(right, "Barrier"), System.Numerics.Matrix4x4.Identity);
+    }
+
+    /// <summary>
+    /// A post as seen from beyond <see cref="FarDistance"/>: its ends and outer side. Its top and its side toward the street
+    /// are then seen so edge-on (a 14 cm face from 60 m, a couple of degrees off its plane) that they cover under a fifth
+    /// of a pixel; the corners of the faces kept are the box's own.
+    /// </summary>
+    private static void FarPost(MeshBuilder b, Vec3 min, Vec3 max, Rgba color)
+    {
+        // The corners worked out as the builder's box works them out, so they are the near post's to the bit.
+        var center = (min + max) * 0.5f;
+        var h = (max - min) * 0.5f;
+        Vec3 P(float x, float y, float z) => center + new Vec3(x * h.X, y * h.Y, z * h.Z);
+        b.Quad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), color);    // +z
+        b.Quad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), color); // −z
+        b.Quad(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), color);    // +x
     }
 }
