@@ -132,8 +132,8 @@ public static class StreetTileMeshes
 
     /// <summary>
     /// A post as seen from beyond <see cref="FarDistance"/>: its ends and outer side. Its top and its side toward the street
-    /// are then seen so edge-on (a 14 cm face from 60 m, a couple of degrees off its plane) that they cover under a fifth
-    /// of a pixel; the corners of the faces kept are the box's own.
+    /// are then seen nearly edge-on: from the chase camera a 14 cm face a couple of degrees off its plane covers under a
+    /// fifth of a pixel, and under half a pixel even from the crash camera at its highest or the menu's circling camera.
     /// </summary>
     private static void FarPost(MeshBuilder b, Vec3 min, Vec3 max, Rgba color)
     {
