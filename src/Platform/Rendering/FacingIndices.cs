@@ -12,28 +12,28 @@ internal sealed class FacingIndices
     private Vec3[] eyes = new Vec3[16];
     private int eyeCount;
 
+    // A copy's placement mirrors or flattens it, so its eye means nothing: the draw keeps every triangle.
+    private bool keepsAll;
+
     public int Count { get; private set; }
 
     public ReadOnlySpan<ushort> Indices => indices.AsSpan(0, Count);
-
-    /// <summary>Whether the draw keeps every triangle: a copy's placement mirrors or flattens it, so its eye means nothing.</summary>
-    public bool KeepsAll { get; private set; }
 
     /// <summary>Starts a new list; the copies it is drawn for follow.</summary>
     public void Begin()
     {
         Count = 0;
         eyeCount = 0;
-        KeepsAll = false;
+        keepsAll = false;
     }
 
     /// <summary>Adds one copy, placed by <paramref name="localToWorld"/> and seen from <paramref name="worldEye"/>.</summary>
     public void AddCopy(in Matrix4x4 localToWorld, Vec3 worldEye)
     {
         // A mirroring placement turns the winding over on screen, and a flat one has no inside: the driver decides those.
-        if (KeepsAll || !(localToWorld.GetDeterminant() > 1e-12f) || !Matrix4x4.Invert(localToWorld, out var toLocal))
+        if (keepsAll || !(localToWorld.GetDeterminant() > 1e-12f) || !Matrix4x4.Invert(localToWorld, out var toLocal))
         {
-            KeepsAll = true;
+            keepsAll = true;
             return;
         }
         if (eyeCount == eyes.Length) Array.Resize(ref eyes, eyeCount * 2);
@@ -46,7 +46,7 @@ internal sealed class FacingIndices
         if (count <= 0) return;
         var source = mesh.Indices;
         if (indices.Length < Count + count) Array.Resize(ref indices, Math.Max(Count + count, indices.Length * 2));
-        if (KeepsAll || eyeCount == 0)
+        if (keepsAll || eyeCount == 0)
         {
             source.AsSpan(first, count).CopyTo(indices.AsSpan(Count));
             Count += count;

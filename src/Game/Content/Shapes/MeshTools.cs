@@ -47,16 +47,26 @@ internal static class MeshTools
         if (solids.Count == 0) return mesh;
         var p = mesh.Positions;
         var source = mesh.Indices;
+        return Keeping(mesh, t => !IsHidden(p[source[t]], p[source[t + 1]], p[source[t + 2]], solids));
+    }
+
+    /// <summary>
+    /// The mesh with only the triangles <paramref name="keeps"/> accepts (given each one's first index), named
+    /// <paramref name="name"/>, or the mesh's own name; the mesh itself when it keeps its name and every triangle.
+    /// </summary>
+    public static Mesh Keeping(Mesh mesh, Func<int, bool> keeps, string? name = null)
+    {
+        var source = mesh.Indices;
         var kept = new List<ushort>(source.Length);
         for (int t = 0; t < source.Length; t += 3)
         {
-            if (IsHidden(p[source[t]], p[source[t + 1]], p[source[t + 2]], solids)) continue;
+            if (!keeps(t)) continue;
             kept.Add(source[t]);
             kept.Add(source[t + 1]);
             kept.Add(source[t + 2]);
         }
-        if (kept.Count == source.Length) return mesh;
-        return Compacted(mesh, kept);
+        if (kept.Count == source.Length && name is null) return mesh;
+        return Compacted(mesh, kept, name: name);
     }
 
     /// <summary>Whether the triangle lies wholly within one of the solids (its surface included) with its front side pointing into it.</summary>
@@ -100,7 +110,7 @@ internal static class MeshTools
         q.X > s.Min.X && q.X < s.Max.X && q.Y > s.Min.Y && q.Y < s.Max.Y && q.Z > s.Min.Z && q.Z < s.Max.Z;
 
     /// <summary>Only the vertices <paramref name="indices"/> use, in their first-use order.</summary>
-    internal static Mesh Compacted(Mesh mesh, List<ushort> indices, MeshPart[]? parts = null, Bounds[]? occluders = null)
+    internal static Mesh Compacted(Mesh mesh, List<ushort> indices, MeshPart[]? parts = null, Bounds[]? occluders = null, string? name = null)
     {
         var map = new int[mesh.VertexCount];
         Array.Fill(map, -1);
@@ -120,6 +130,6 @@ internal static class MeshTools
             }
             result[i] = (ushort)map[v];
         }
-        return new Mesh(mesh.Name, positions.ToArray(), normals.ToArray(), colors.ToArray(), result, parts, occluders);
+        return new Mesh(name ?? mesh.Name, positions.ToArray(), normals.ToArray(), colors.ToArray(), result, parts, occluders);
     }
 }

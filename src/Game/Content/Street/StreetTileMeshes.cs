@@ -31,32 +31,32 @@ public static class StreetTileMeshes
     }
 
     /// <summary>One guard rail with its posts, standing on the kerb of <paramref name="side"/>.</summary>
-    public static Mesh Barrier(StreetSide side) => Barrier(side, spacers: true);
+    public static Mesh Barrier(StreetSide side) => Barrier(side, far: false);
 
-    /// <summary>The guard rail as drawn from beyond <see cref="FarDistance"/>: without the spacers behind the rail.</summary>
-    public static Mesh FarBarrier(StreetSide side) => Barrier(side, spacers: false);
+    /// <summary>The guard rail as drawn from beyond <see cref="FarDistance"/>: without the spacers behind the rail, its posts plainer.</summary>
+    public static Mesh FarBarrier(StreetSide side) => Barrier(side, far: true);
 
-    private static Mesh Barrier(StreetSide side, bool spacers)
+    private static Mesh Barrier(StreetSide side, bool far)
     {
         var b = new MeshBuilder();
-        AddBarrier(b, side, spacers);
+        AddBarrier(b, side, far);
         string name = side == StreetSide.Left ? "BarrierLeft" : "BarrierRight";
-        return InSegments(b.Build(spacers ? name : name + "Far"));
+        return InSegments(b.Build(far ? name + "Far" : name));
     }
 
     /// <summary>Surface and both guard rails in one mesh, for a tile drawn in a single call.</summary>
-    public static Mesh Tile(ViewPalette palette) => Tile(palette, spacers: true);
+    public static Mesh Tile(ViewPalette palette) => Tile(palette, far: false);
 
     /// <summary>The single-call tile as drawn from beyond <see cref="FarDistance"/>, its rails those of <see cref="FarBarrier"/>.</summary>
-    public static Mesh FarTile(ViewPalette palette) => Tile(palette, spacers: false);
+    public static Mesh FarTile(ViewPalette palette) => Tile(palette, far: true);
 
-    private static Mesh Tile(ViewPalette palette, bool spacers)
+    private static Mesh Tile(ViewPalette palette, bool far)
     {
         var b = new MeshBuilder();
         AddSurface(b, palette);
-        AddBarrier(b, StreetSide.Left, spacers);
-        AddBarrier(b, StreetSide.Right, spacers);
-        return InSegments(b.Build(spacers ? "StreetTile" : "StreetTileFar"));
+        AddBarrier(b, StreetSide.Left, far);
+        AddBarrier(b, StreetSide.Right, far);
+        return InSegments(b.Build(far ? "StreetTileFar" : "StreetTile"));
     }
 
     /// <summary>
@@ -99,7 +99,7 @@ public static class StreetTileMeshes
         }
     }
 
-    private static void AddBarrier(MeshBuilder b, StreetSide side, bool spacers)
+    private static void AddBarrier(MeshBuilder b, StreetSide side, bool far)
     {
         var rail = Rgba.FromHex(0xB8BEC4);
         var railShade = Rgba.FromHex(0x8C939A);
@@ -120,9 +120,15 @@ public static class StreetTileMeshes
         {
             var postMin = new Vec3(spacerOut, 0, z - 0.07f);
             var postMax = new Vec3(BarrierOuterX, BarrierHeight, z + 0.07f);
-            if (spacers) rb.BoxMinMax(postMin, postMax, post);
-            else FarPost(rb, postMin, postMax, post);
-            if (spacers) rb.BoxMinMax(new Vec3(railOut, 0.48f, z - 0.05f), new Vec3(spacerOut, 0.74f, z + 0.05f), railShade);
+            if (far)
+            {
+                FarPost(rb, postMin, postMax, post);
+            }
+            else
+            {
+                rb.BoxMinMax(postMin, postMax, post);
+                rb.BoxMinMax(new Vec3(railOut, 0.48f, z - 0.05f), new Vec3(spacerOut, 0.74f, z + 0.05f), railShade);
+            }
             if (index % 4 == 0) rb.Decal(new Vec3(railIn - 0.005f, 0.62f, z - 0.06f), new Vec3(railIn - 0.005f, 0.7f, z + 0.06f), -Vec3.UnitX, reflector);
         }
 

@@ -19,32 +19,22 @@ internal static class FarVehicleMesh
     {
         var p = mesh.Positions;
         var source = mesh.Indices;
-        var kept = new List<ushort>(source.Length);
-        uint hub = Key(CarPaint.Hub), tyre = Key(CarPaint.Tyre), head = Key(CarPaint.Headlight), tail = Key(CarPaint.TailLight);
-        for (int i = 0; i < source.Length; i += 3)
+        return MeshTools.Keeping(mesh, t =>
         {
-            Vec3 a = p[source[i]], b = p[source[i + 1]], c = p[source[i + 2]];
-            var n = Vec3.Cross(b - a, c - a);
-            if (n.LengthSquared() > 0) n = Vec3.Normalize(n);
-            var middle = (a + b + c) / 3f;
+            // Faces are flat, so a corner's normal is its face's.
+            var n = mesh.Normals[source[t]];
+            var middle = (p[source[t]] + p[source[t + 1]] + p[source[t + 2]]) / 3f;
             // Outward: away from the car's middle, across for wheels, along for lamps.
             float across = n.X * MathF.Sign(middle.X), along = n.Z * MathF.Sign(middle.Z);
-            uint colour = KeyAt(mesh.Colors, source[i]);
-            if (colour == hub && !(across > Along)) continue;
-            if (colour == tyre && !(across > -Along)) continue;
-            if ((colour == head || colour == tail) && !(along > -Along)) continue;
-            kept.Add(source[i]);
-            kept.Add(source[i + 1]);
-            kept.Add(source[i + 2]);
-        }
-        var far = MeshTools.Compacted(mesh, kept);
-        return new Mesh(mesh.Name + "Far", far.Positions, far.Normals, far.Colors, far.Indices);
+            var colour = ColourAt(mesh.Colors, source[t]);
+            if (colour == CarPaint.Hub) return across > Along;
+            if (colour == CarPaint.Tyre) return across > -Along;
+            if (colour == CarPaint.Headlight || colour == CarPaint.TailLight) return along > -Along;
+            return true;
+        }, mesh.Name + "Far");
     }
 
-    private static uint Key(Rgba colour) => (uint)(ToByte(colour.R) | (ToByte(colour.G) << 8) | (ToByte(colour.B) << 16) | (ToByte(colour.A) << 24));
-
-    private static uint KeyAt(byte[] colours, int vertex) =>
-        (uint)(colours[vertex * 4] | (colours[(vertex * 4) + 1] << 8) | (colours[(vertex * 4) + 2] << 16) | (colours[(vertex * 4) + 3] << 24));
-
-    private static int ToByte(float v) => Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    // The builder stores each channel as round(c × 255); the shared paints are whole steps of 1/255, so they come back exactly.
+    private static Rgba ColourAt(byte[] colours, int vertex) =>
+        Rgba.FromBytes(colours[vertex * 4], colours[(vertex * 4) + 1], colours[(vertex * 4) + 2], colours[(vertex * 4) + 3]);
 }

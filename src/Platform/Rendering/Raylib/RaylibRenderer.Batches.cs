@@ -155,6 +155,7 @@ internal sealed partial class RaylibRenderer
         facing.Begin();
         for (int i = 0; i < count; i++) facing.AddCopy(sortItems[start + i].Renderer.Transform.LocalToWorld, cameraEye);
         facing.AddRun(mesh, gpu.Planes, 0, mesh.Indices.Length);
+        if (facing.Count == 0) return;
         if (count == 1)
         {
             single.SetSurface(color, emission);
@@ -163,7 +164,6 @@ internal sealed partial class RaylibRenderer
             SurfaceShader.DrawRange(0, facing.Count);
             return;
         }
-        if (facing.Count == 0) return;
         if (instanceMatrices.Length < count) instanceMatrices = new Matrix4x4[Math.Max(count, instanceMatrices.Length * 2)];
         for (int i = 0; i < count; i++) instanceMatrices[i] = Matrix4x4.Transpose(sortItems[start + i].Renderer.Transform.LocalToWorld);
         many.SetSurface(color, emission);
