@@ -142,6 +142,10 @@ public class ColliderSwitchTests
             Cycle();
             f.Steps(1);
         }
+        // The measured run once unmeasured too: whatever grows or is compiled on first use for a hundred switches
+        // without a step in between (lists, the runtime's own tiering) has done so before the count starts.
+        for (int i = 0; i < 100; i++) Cycle();
+        f.Steps(1);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) Cycle();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
