@@ -46,33 +46,51 @@ public static class RenderProfileBench
         ];
         int rounds = Environment.GetEnvironmentVariable("QD_QUICK") is null ? 6 : 1; const int warmup = 20, perRound = 60;
         var bare = new double[rounds * perRound];
+        // The drawing thread's CPU time over the timed rounds, per kind (the last for the bare frame).
+        var busy = new long[kinds.Length + 1];
         var samples = new double[kinds.Length][];
         for (int k = 0; k < kinds.Length; k++) samples[k] = new double[rounds * perRound];
         for (int r = -1; r < rounds; r++)
         {
             int at = Math.Max(r, 0) * perRound;
             RenderBench.SetActive(scenery, false);
+            long? before = ThreadClock.Nanoseconds();
             RenderBench.Sample(host, bare, at, warmup, perRound);
+            if (r >= 0) busy[kinds.Length] += (ThreadClock.Nanoseconds() - before) ?? 0;
             RenderBench.SetActive(scenery, true);
             for (int k = 0; k < kinds.Length; k++)
             {
                 renderer.Skips = kinds[k].Skips;
+                before = ThreadClock.Nanoseconds();
                 RenderBench.Sample(host, samples[k], at, warmup, perRound);
+                if (r >= 0) busy[k] += (ThreadClock.Nanoseconds() - before) ?? 0;
             }
             renderer.Skips = RenderSkips.None;
         }
         string msaa = multisampling ? "msaa 4x" : "no msaa";
         var bareResult = Harness.Summarize($"render-profile: bare clear + swap ({msaa})", bare, 0);
+        // Sample times its warm-up frames too: the CPU time is over all of them.
+        double framesTimed = rounds * (warmup + perRound);
+        ReportBusy(busy[kinds.Length] / framesTimed, bareResult);
         var whole = default(Harness.Result);
         for (int k = 0; k < kinds.Length; k++)
         {
             var result = Harness.Summarize($"render-profile: {kinds[k].Name}", samples[k], 0);
+            ReportBusy(busy[k] / framesTimed, result);
             if (k == 0) whole = result;
             double share = (whole.MedianMicroseconds - result.MedianMicroseconds) / Math.Max(1, whole.MedianMicroseconds - bareResult.MedianMicroseconds);
             if (k > 0) Console.WriteLine($"    saves {whole.MedianMicroseconds - result.MedianMicroseconds,8:0} µs = {share:P0} of the scene's own {whole.MedianMicroseconds - bareResult.MedianMicroseconds:0} µs");
         }
         Console.WriteLine($"  whole / bare = {RenderBench.Ratio(whole, bareResult)}; load average {LoadAverage()}");
         ReportLayers(host, renderer);
+    }
+
+    /// <summary>The drawing thread's CPU time per frame against the frame's own median: what the rest waits for.</summary>
+    private static void ReportBusy(double nanoseconds, Harness.Result frame)
+    {
+        if (nanoseconds <= 0) return;
+        double micro = nanoseconds / 1000;
+        Console.WriteLine($"    drawing thread on the CPU {micro,8:0} µs a frame = {micro / Math.Max(1, frame.MedianMicroseconds):P0} of it");
     }
 
     private static void ReportLayers(WindowHost host, RaylibRenderer renderer)
