@@ -115,7 +115,7 @@ public static class GameRenderBench
             var car = new SceneObject(kind.ToString(), "Vehicle");
             car.Transform.Position = new Vec3(StreetDimensions.LaneCenterX(i % StreetDimensions.LaneCount), 0, 25 + (i * 16));
             var mesh = TrafficVehicleMeshes.Build(kind);
-            var far = TrafficVehicleMeshes.BuildFar(kind);
+            var far = TrafficVehicleMeshes.FarOf(mesh);
             car.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.FarMesh = far; r.FarDistance = TrafficVehicleMeshes.FarDistance; r.SharedMaterial = new Material(kind.ToString(), Rgba.White); });
             engine.Add(car);
             if (i % 6 == 2)

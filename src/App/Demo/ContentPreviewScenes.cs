@@ -90,7 +90,7 @@ internal static class ContentPreviewScenes
             car.Transform.Position = new Vec3(StreetDimensions.LaneCenterX(i % StreetDimensions.LaneCount), 0, 30 + (i * 19));
             if (i % StreetDimensions.LaneCount < 2) car.Transform.EulerAngles = new Vec3(0, 180, 0);
             var mesh = TrafficVehicleMeshes.Build(kind);
-            var far = TrafficVehicleMeshes.BuildFar(kind);
+            var far = TrafficVehicleMeshes.FarOf(mesh);
             car.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.FarMesh = far; r.FarDistance = TrafficVehicleMeshes.FarDistance; r.SharedMaterial = new Material(kind.ToString(), Rgba.White); });
             if (i == 3) car.CreateChild("Fire", new Vec3(0, 1.6f, 0.5f)).AddComponent<ParticleEffect>();
             engine.Add(car);

@@ -25,7 +25,7 @@ internal static class SceneMeshes
     private static readonly Lazy<Mesh> colourSafeFarCoin = new(() => CoinMesh.BuildFar(AccessibleColours.SafeCoin, AccessibleColours.SafeCoinFace, AccessibleColours.SafeCoinMark));
     private static readonly Lazy<GroundPieceMeshes>[,,] groundPieces = CreateGroundPieces();
     private static readonly Dictionary<TrafficVehicleKind, Lazy<Mesh>> vehicles = CreateVehicles(TrafficVehicleMeshes.Build);
-    private static readonly Dictionary<TrafficVehicleKind, Lazy<Mesh>> farVehicles = CreateVehicles(TrafficVehicleMeshes.BuildFar);
+    private static readonly Dictionary<TrafficVehicleKind, Lazy<Mesh>> farVehicles = CreateVehicles(k => TrafficVehicleMeshes.FarOf(TrafficVehicle(k)));
 
     public static Mesh StreetSurface(int view) => streetSurfaces[ClampView(view)].Value;
 

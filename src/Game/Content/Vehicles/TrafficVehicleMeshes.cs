@@ -27,7 +27,10 @@ public static class TrafficVehicleMeshes
     public static Mesh Build(TrafficVehicleKind kind, Rgba bodyColor) => TrafficVehicleShapes.Build(kind, bodyColor);
 
     /// <summary>The vehicle as drawn from beyond <see cref="FarDistance"/>: without the surfaces that no longer show from there.</summary>
-    public static Mesh BuildFar(TrafficVehicleKind kind) => FarVehicleMesh.From(Build(kind));
+    public static Mesh BuildFar(TrafficVehicleKind kind) => FarOf(Build(kind));
+
+    /// <summary>The far form of a vehicle already built by <see cref="Build(TrafficVehicleKind)"/>, without building it again.</summary>
+    public static Mesh FarOf(Mesh vehicle) => FarVehicleMesh.From(vehicle);
 
     public static Rgba DefaultBodyColor(TrafficVehicleKind kind) => kind switch
     {
