@@ -82,6 +82,10 @@ public sealed class Mesh
             {
                 throw new ArgumentException($"mesh '{name}': part at index {part.FirstIndex} ({part.IndexCount} indices) is not whole triangles in order within the mesh");
             }
+            if (part.OverlayIndexCount < 0 || part.OverlayIndexCount % 3 != 0 || part.OverlayIndexCount > part.IndexCount)
+            {
+                throw new ArgumentException($"mesh '{name}': part at index {part.FirstIndex} has {part.OverlayIndexCount} overlay indices, not whole triangles within its {part.IndexCount}");
+            }
             end = part.FirstIndex + part.IndexCount;
         }
     }

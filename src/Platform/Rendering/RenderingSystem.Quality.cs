@@ -48,6 +48,20 @@ public sealed partial class RenderingSystem
         }
     }
 
+    /// <summary>
+    /// Metres from the eye beyond which the fog as drawn has whole hold of a surface, so that each corner there, and all
+    /// between, is drawn in the plain fog colour (a little past the fog's end, for the shader's rounding); infinity for a
+    /// haze without an end, which never quite closes.
+    /// </summary>
+    internal float WholeFogDistance
+    {
+        get
+        {
+            var (start, end, _) = DrawnFog;
+            return end > start ? end + 0.1f : float.PositiveInfinity;
+        }
+    }
+
     public static string QualityName(RenderQuality value) => value == RenderQuality.Low ? "low" : "high";
 
     /// <summary>"high" or "low" (any case); false for anything else.</summary>

@@ -27,6 +27,18 @@ public class MeshPartTests
         Assert.True(e.Message.Contains("part at index", StringComparison.Ordinal), $"{what}: {e.Message}");
     }
 
+    [Theory]
+    [InlineData(-3)]
+    [InlineData(4)]
+    [InlineData(15)]
+    public void APartsOverlaysMustBeWholeTrianglesWithinIt(int overlays)
+    {
+        MeshPart[] parts = [new MeshPart(0, 12, box.LocalBounds, overlays)];
+        var e = Assert.Throws<ArgumentException>(() => new Mesh("Box", box.Positions, box.Normals, box.Colors, box.Indices, parts));
+        Assert.Contains("overlay indices", e.Message, StringComparison.Ordinal);
+        Assert.Equal(12, new Mesh("Box", box.Positions, box.Normals, box.Colors, box.Indices, [new MeshPart(0, 12, box.LocalBounds, 12)]).Parts[0].OverlayIndexCount);
+    }
+
     [Fact]
     public void AMeshKnowsWhetherAnyVertexIsSeeThrough()
     {

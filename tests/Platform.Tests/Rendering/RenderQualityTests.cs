@@ -81,6 +81,31 @@ public class RenderQualityTests
     }
 
     [Theory]
+    // scene fog start, end, quality → where the fog has whole hold of a surface (0: never)
+    [InlineData(45f, 175f, RenderQuality.High, 175.1f)]
+    [InlineData(45f, 175f, RenderQuality.Low, RenderingSystem.LowDrawDistance + 0.1f)]
+    [InlineData(45f, 45f, RenderQuality.High, 0f)]
+    [InlineData(45f, 45f, RenderQuality.Low, RenderingSystem.LowDrawDistance + 0.1f)]
+    public void TheFogIsWholeFromItsEndAsDrawn(float start, float end, RenderQuality quality, float whole)
+    {
+        using var host = new HeadlessHost();
+        var look = host.Engine.Rendering;
+        look.SetFog(start, end);
+        look.Quality = quality;
+
+        if (whole == 0f)
+        {
+            Assert.Equal(float.PositiveInfinity, look.WholeFogDistance);
+            return;
+        }
+        Assert.Equal(whole, look.WholeFogDistance, 3);
+        // The shader's sum, which the CPU's mirrors: whole at that distance and beyond, not quite just before the end.
+        Assert.Equal(1f, look.FogAmount(look.WholeFogDistance));
+        Assert.Equal(1f, look.FogAmount(look.WholeFogDistance + 80f));
+        Assert.True(look.FogAmount(whole - 3f) < 1f);
+    }
+
+    [Theory]
     // pitch in degrees (down is positive) → the sky band's lowest row is at least / at most
     [InlineData(0f, -0.2f, 0.05f)]
     [InlineData(10f, 0.2f, 0.31f)]

@@ -17,8 +17,9 @@ internal static class MeshBlocks
     /// The mesh without the triangles the <paramref name="solids"/> hide, each block's triangles gathered by level into
     /// one part (whose box is taken from what is left of it). The other triangles come first and are always drawn, or,
     /// given <paramref name="looseCell"/>, are gathered into parts by the cell of a ground grid (x by z) their middles
-    /// lie in, so those off the picture are left out too. Within a run the triangles go from the plane x = 0 outward:
-    /// drawn from the street out, the nearer surfaces come first. Given <paramref name="viewers"/>, the triangles that
+    /// lie in, so those off the picture are left out too. Within a run the part's overlays come first (see
+    /// <see cref="MeshPart.OverlayIndexCount"/>), then the triangles go from the plane x = 0 outward: drawn from the
+    /// street out, the nearer surfaces come first. Given <paramref name="viewers"/>, the triangles that
     /// turn their backs on all of them (the far sides of buildings, high roofs) are left out as well.
     /// </summary>
     public static Mesh Arrange(Mesh mesh, IReadOnlyList<Bounds> solids, IReadOnlyList<MeshBlock> blocks, Bounds[] occluders, Vec2? looseCell = null, ViewerRegion? viewers = null)
@@ -64,8 +65,12 @@ internal static class MeshBlocks
             keys[t] = a.X + b.X + c.X;
             order.Add(t);
         }
-        // A stable order for equal keys keeps the result the same from one build to the next.
-        order.Sort((a, b) => tags[a] != tags[b] ? tags[a].CompareTo(tags[b]) : keys[a] != keys[b] ? keys[a].CompareTo(keys[b]) : a.CompareTo(b));
+        var overlay = MarkOverlays(p, source, order, tags);
+        // Overlays first in each part (so the renderer can start the part after them), then from the street out. A stable
+        // order for equal keys keeps the result the same from one build to the next.
+        order.Sort((a, b) => tags[a] != tags[b] ? tags[a].CompareTo(tags[b])
+            : overlay[a] != overlay[b] ? overlay[b].CompareTo(overlay[a])
+            : keys[a] != keys[b] ? keys[a].CompareTo(keys[b]) : a.CompareTo(b));
 
         var indices = new List<ushort>(order.Count * 3);
         var parts = new List<MeshPart>();
@@ -74,9 +79,11 @@ internal static class MeshBlocks
         {
             int tag = tags[order[i]];
             int first = indices.Count;
+            int overlays = 0;
             var box = Bounds.Empty;
             for (; i < order.Count && tags[order[i]] == tag; i++)
             {
+                if (overlay[order[i]]) overlays += 3;
                 for (int k = 0; k < 3; k++)
                 {
                     ushort v = source[(order[i] * 3) + k];
@@ -84,8 +91,23 @@ internal static class MeshBlocks
                     box = box.Encapsulate(p[v]);
                 }
             }
-            if (tag >= 0) parts.Add(new MeshPart(first, indices.Count - first, box));
+            if (tag >= 0) parts.Add(new MeshPart(first, indices.Count - first, box, overlays));
         }
         return MeshTools.Compacted(mesh, indices, parts.ToArray(), occluders);
+    }
+
+    /// <summary>The overlays of each part (by triangle): only triangles of one part can lie on each other, the always-drawn ones never do.</summary>
+    private static bool[] MarkOverlays(Vec3[] positions, ushort[] source, List<int> kept, int[] tags)
+    {
+        var overlay = new bool[tags.Length];
+        var byTag = new Dictionary<int, List<int>>();
+        foreach (int t in kept)
+        {
+            if (tags[t] < 0) continue;
+            if (!byTag.TryGetValue(tags[t], out var list)) byTag.Add(tags[t], list = new List<int>());
+            list.Add(t);
+        }
+        foreach (var part in byTag.Values) SurfaceOverlays.Mark(positions, source, part, overlay);
+        return overlay;
     }
 }

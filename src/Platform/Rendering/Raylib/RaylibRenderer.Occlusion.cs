@@ -13,6 +13,12 @@ internal sealed partial class RaylibRenderer
     /// <summary>Mesh parts drawn in the last frame, over all cameras.</summary>
     public int PartsDrawn { get; private set; }
 
+    /// <summary>Overlay triangles left out in the last frame because the fog had whole hold of their parts.</summary>
+    public int OverlaysFogged { get; private set; }
+
+    // Squared distance from the eye beyond which the fog as drawn covers a surface wholly.
+    private float wholeFogSquared = float.PositiveInfinity;
+
     /// <summary>
     /// Fills the occlusion buffer from the occluders of this camera's solid renderers, so the parts behind them, and
     /// those off the picture, can be left out. Faces nearer than the near fade never hide anything: the dither there
@@ -41,7 +47,10 @@ internal sealed partial class RaylibRenderer
         occlusionActive = true;
     }
 
-    /// <summary>One renderer whose mesh has parts: the always-drawn triangles and the parts not hidden, those facing the camera, in one draw.</summary>
+    /// <summary>
+    /// One renderer whose mesh has parts: the always-drawn triangles and the parts not hidden, those facing the camera, in
+    /// one draw. A part wholly in the fog is drawn without its overlays: every surface of it is the fog colour there.
+    /// </summary>
     private void DrawWithParts(in DrawItem item, GpuMesh gpu, SurfaceShader single)
     {
         var mesh = item.Mesh;
@@ -52,15 +61,20 @@ internal sealed partial class RaylibRenderer
         int runStart = 0;
         foreach (var part in parts)
         {
-            if (occlusionActive && occlusion.Hides(part.Bounds.Transformed(toWorld)))
+            var box = part.Bounds.Transformed(toWorld);
+            if (occlusionActive && occlusion.Hides(box))
             {
                 facing.AddRun(mesh, gpu.Planes, runStart, part.FirstIndex - runStart);
                 runStart = part.FirstIndex + part.IndexCount;
                 PartsHidden++;
+                continue;
             }
-            else
+            PartsDrawn++;
+            if (part.OverlayIndexCount > 0 && DistanceSquared(box, cameraEye) > wholeFogSquared)
             {
-                PartsDrawn++;
+                facing.AddRun(mesh, gpu.Planes, runStart, part.FirstIndex - runStart);
+                runStart = part.FirstIndex + part.OverlayIndexCount;
+                OverlaysFogged += part.OverlayIndexCount / 3;
             }
         }
         facing.AddRun(mesh, gpu.Planes, runStart, mesh.Indices.Length - runStart);

@@ -61,6 +61,9 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         ObjectsDrawn = 0;
         PartsHidden = 0;
         PartsDrawn = 0;
+        OverlaysFogged = 0;
+        float wholeFog = rendering.WholeFogDistance;
+        wholeFogSquared = wholeFog * wholeFog;
         int cameraCount = SortCameras(look.Cameras);
         // The sky pass paints only the band above the horizon; below it the sky is the fog colour.
         ScreenClear.All(ToColor(cameraCount > 0 ? look.EffectiveFogColor : look.SkyHorizonColor));
