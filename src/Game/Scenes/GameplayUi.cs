@@ -102,8 +102,10 @@ public static partial class GameplayUi
     {
         button.Key = key;
         button.AlternateKey = alternateKey;
-        // Driven by their own keys and held, never reached by menu focus.
+        // Driven by their own keys and held, never reached by menu focus; a key kept down while a card covered them
+        // drives once it goes.
         button.Focusable = false;
+        button.FollowsHeldKeys = true;
         button.PadButton = padButton;
         button.PadAxis = padAxis;
         button.PadAxisThreshold = threshold;

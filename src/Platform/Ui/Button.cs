@@ -50,6 +50,14 @@ public sealed partial class Button : Component
     public float PadAxisThreshold { get; set; } = 0.5f;
 
     /// <summary>
+    /// Whether a bound key or pad button already down when the button comes to take it (shown, or made interactable)
+    /// holds it, as a press would. Off by default, so a key kept down from the screen before does not press what
+    /// appears under it; on for buttons that act while held (the driving buttons), so that a key kept down while a card
+    /// covered the game drives as soon as the card goes.
+    /// </summary>
+    public bool FollowsHeldKeys { get; set; }
+
+    /// <summary>
     /// Whether keyboard and pad focus may land on it (true by default). Buttons that are driven by their own
     /// keys, such as the driving buttons, opt out, so the arrows drive instead of moving the focus.
     /// </summary>

@@ -95,7 +95,7 @@ public sealed partial class UiSystem
         {
             if (!input.IsKeyHeld(key)) b.Release(source, click: true);
         }
-        else if (input.WasKeyPressed(key))
+        else if (input.WasKeyPressed(key) || (b.FollowsHeldKeys && input.IsKeyHeld(key)))
         {
             b.Hold(source);
         }
@@ -108,7 +108,7 @@ public sealed partial class UiSystem
         {
             if (!input.IsButtonHeld(pad)) b.Release(HoldSources.PadButton, click: true);
         }
-        else if (input.WasButtonPressed(pad))
+        else if (input.WasButtonPressed(pad) || (b.FollowsHeldKeys && input.IsButtonHeld(pad)))
         {
             b.Hold(HoldSources.PadButton);
         }

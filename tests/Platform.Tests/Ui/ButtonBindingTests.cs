@@ -59,6 +59,33 @@ public class ButtonBindingTests
         Assert.Empty(b.Events);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AButtonThatFollowsHeldKeysTakesAKeyAlreadyDownWhenItAppears(bool pad)
+    {
+        using var scene = new UiScene();
+        var b = scene.AddButton("SpeedUpBtn", Anchor.BottomRight, new Vec2(-20, 20), new Vec2(120, 120));
+        b.Button.Key = Key.W;
+        b.Button.PadButton = GamepadButton.RightBumper;
+        b.Button.FollowsHeldKeys = true;
+        b.Panel.SceneObject.SetActive(false);
+
+        // Held while a card covers the button, and kept down as the card goes.
+        if (pad) scene.Input.HoldButton(GamepadButton.RightBumper);
+        else scene.Input.HoldKey(Key.W);
+        scene.Host.RunFrames(2);
+        Assert.Empty(b.Events);
+        b.Panel.SceneObject.SetActive(true);
+        scene.Host.RunFrames(2);
+        Assert.Equal("down", b.Joined);
+
+        if (pad) scene.Input.ReleaseButton(GamepadButton.RightBumper);
+        else scene.Input.ReleaseKey(Key.W);
+        scene.Host.RunFrame();
+        Assert.Equal("down up click", b.Joined);
+    }
+
     [Fact]
     public void KeyAndFingerTogetherMakeOneHold()
     {
