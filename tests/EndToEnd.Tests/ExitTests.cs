@@ -24,6 +24,9 @@ public partial class ExitTests(ITestOutputHelper output)
     [InlineData(2)]
     public void ASignalSavesAndExitsCleanly(int signal)
     {
+        // A shell without job control starts its background commands with Ctrl+C's signal ignored, and the game inherits
+        // that, as it should: say so rather than report a game that will not stop.
+        Assert.False(IgnoredHere(signal), $"signal {signal} is ignored in the test process (started in the background by a shell without job control?), so the game cannot receive it; run the tests in the foreground");
         using var run = StartAndWaitForWindow(XDisplay.Name, out _);
 
         Assert.Equal(0, Kill(run.Id, signal));
@@ -122,6 +125,20 @@ public partial class ExitTests(ITestOutputHelper output)
     {
         string path = Path.Combine(run.DataDirectory, "log", "quorvel-drive.log");
         return File.Exists(path) ? File.ReadAllText(path) : "";
+    }
+
+    /// <summary>Whether this process ignores the signal (the SigIgn mask of /proc/self/status), which a child inherits.</summary>
+    private static bool IgnoredHere(int signal)
+    {
+        const string path = "/proc/self/status";
+        if (!File.Exists(path)) return false;
+        foreach (string line in File.ReadLines(path))
+        {
+            if (!line.StartsWith("SigIgn:", StringComparison.Ordinal)) continue;
+            ulong mask = Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16);
+            return (mask & (1UL << (signal - 1))) != 0;
+        }
+        return false;
     }
 
     [LibraryImport("libc", EntryPoint = "kill")]
