@@ -24,9 +24,11 @@ internal static class SurfaceOverlays
     public static void Mark(Vec3[] positions, ushort[] indices, List<int> triangles, bool[] overlay)
     {
         var byNormal = new Dictionary<(int, int, int), List<int>>();
+        var normals = new Dictionary<int, Vec3>(triangles.Count);
         foreach (int t in triangles)
         {
             if (Normal(positions, indices, t) is not { } n) continue;
+            normals.Add(t, n);
             var key = Key(n);
             if (!byNormal.TryGetValue(key, out var list)) byNormal.Add(key, list = new List<int>());
             list.Add(t);
@@ -38,15 +40,14 @@ internal static class SurfaceOverlays
             foreach (int t in facing)
             {
                 Samples(positions, indices, t, samples);
-                overlay[t] = LiesOnSurface(positions, indices, t, facing, samples);
+                overlay[t] = LiesOnSurface(positions, indices, t, normals[t], facing, samples);
             }
         }
     }
 
-    /// <summary>Whether every sample of triangle <paramref name="t"/> lies over one surface behind it, of the triangles facing its way.</summary>
-    private static bool LiesOnSurface(Vec3[] p, ushort[] indices, int t, List<int> facing, ReadOnlySpan<Vec3> samples)
+    /// <summary>Whether every sample of triangle <paramref name="t"/> (unit normal <paramref name="n"/>) lies over one surface behind it, of the triangles facing its way.</summary>
+    private static bool LiesOnSurface(Vec3[] p, ushort[] indices, int t, Vec3 n, List<int> facing, ReadOnlySpan<Vec3> samples)
     {
-        var n = Normal(p, indices, t)!.Value;
         // Each plane behind the triangle, by its offset, is tried on its own: a pane lies on the wall, a line on the pane.
         float tried = float.NaN;
         foreach (int u in facing)
