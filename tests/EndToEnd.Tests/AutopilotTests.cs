@@ -15,8 +15,9 @@ namespace Quorvel.EndToEnd.Tests;
 public class AutopilotTests
 {
     /// <summary>
-    /// About 40 s of play: the car reaches top speed after some 10 s and meets its first coin rows soon after.
-    /// A row the traffic keeps the car from is missed, and in 25 s one run in four or five met no row it could reach.
+    /// About 40 s of a two-way run: the car reaches top speed after some 10 s and meets its first coin rows soon after.
+    /// A row the traffic keeps the car from is missed. One way, where rows come half as often, one run in seven
+    /// met no row it could reach; two-way runs picked up 33-51 coins.
     /// </summary>
     private const int Frames = 2400;
 
@@ -26,7 +27,7 @@ public class AutopilotTests
         using var shots = new ShotFolder("autopilot");
         string shotPath = shots.File("autopilot");
         // Without the banner strip, so the top of the picture is the street's sky.
-        using var run = AppRun.Start(XDisplay.Name, "--autopilot", "--no-ads", "--frames", $"{Frames}", "--screenshot", shotPath);
+        using var run = AppRun.Start(XDisplay.Name, "--autopilot", "--mode", "two-way", "--no-ads", "--frames", $"{Frames}", "--screenshot", shotPath);
         // A fresh data folder: the sounds are synthesized before the scene opens.
         int code = run.WaitForExit(seconds: 180);
         Assert.True(code == 0, $"the game exited with {code}:\n{run.Output}");
