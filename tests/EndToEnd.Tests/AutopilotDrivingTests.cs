@@ -22,7 +22,8 @@ public class AutopilotDrivingTests
     [Fact]
     public void AfterGivingWayTheCarSpeedsUpAgainAndPicksUpCoins()
     {
-        var lastControl = GameManager.ControlMode;
+        // The run's choices are statics of the game: put back afterwards (view 0 is the first start's).
+        var (lastMode, lastControl) = (GameManager.GameMode, GameManager.ControlMode);
         GameManager.SetGameMode(GameMode.TWO_WAY);
         GameManager.SetEnvironmentIndex(0);
         GameManager.SetControlMode(ControlMode.TILT);
@@ -50,6 +51,7 @@ public class AutopilotDrivingTests
         }
         finally
         {
+            GameManager.SetGameMode(lastMode);
             GameManager.SetControlMode(lastControl);
         }
     }

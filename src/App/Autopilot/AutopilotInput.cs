@@ -72,7 +72,7 @@ internal sealed class AutopilotInput(IInputSource devices, Engine engine, ulong 
     {
         devices.Poll(state);
         // The holds stay in the state from frame to frame (the devices never touch them): each is chosen
-        // afresh, so speed-down let go once the way is clear and the car speeds up again.
+        // afresh, so speed-down is let go once the way is clear and the car speeds up again.
         var holds = state.ScriptedButtonHolds;
         holds.Remove(GameplayUi.TurnLeftButtonName);
         holds.Remove(GameplayUi.TurnRightButtonName);
