@@ -16,9 +16,6 @@ public class AutopilotDrivingTests
 {
     private const float FrameTime = 1f / 60f;
 
-    /// <summary>The car's speed with speed-down held, and at the top with speed-up alone, in metres per second.</summary>
-    private const float LeastSpeed = 20f, TopSpeed = 60f;
-
     [Fact]
     public void AfterGivingWayTheCarSpeedsUpAgainAndPicksUpCoins()
     {
@@ -41,12 +38,14 @@ public class AutopilotDrivingTests
             {
                 host.RunFrame();
                 bool givingWay = engine.Input.ScriptedButtonHolds.Contains(GameplayUi.SpeedDownButtonName);
-                float speed = PlayerController.Instance?.CurrentMovingForwardSpeed ?? 0f;
+                var car = PlayerController.Instance;
+                if (car is null) continue;
                 if (givingWay && braked < 0) braked = frame * FrameTime;
-                if (braked >= 0 && recovered < 0 && !givingWay && speed > TopSpeed - 1f) recovered = frame * FrameTime;
+                if (braked >= 0 && recovered < 0 && !givingWay && car.CurrentMovingForwardSpeed > car.GetMaxMovingSpeed() - 1f) recovered = frame * FrameTime;
             }
+            float least = PlayerController.Instance?.GetMinMovingSpeed() ?? 0f;
             Assert.True(braked >= 0, "the autopilot never gave way in 90 s of two-way traffic");
-            Assert.True(recovered >= 0, $"after giving way at {braked:0.0} s the car never got back to top speed (it stays at {LeastSpeed} m/s while speed-down is held)");
+            Assert.True(recovered >= 0, $"after giving way at {braked:0.0} s the car never got back to top speed (it stays at {least} m/s while speed-down is held)");
             Assert.True(CoinManager.Instance?.CoinsCollected > 0, $"no coin picked up in {frames * FrameTime:0} s");
         }
         finally
