@@ -55,7 +55,7 @@ public static class GameRenderBench
         var everyPart = new double[rounds * perRound];
         var camera = engine.Rendering.MainCamera!;
         long bareBytes = 0, gameBytes = 0;
-        int drawn = 0, calls = 0, partsHidden = 0, partsDrawn = 0, overlaysFogged = 0;
+        int drawn = 0, calls = 0, partsHidden = 0, partsDrawn = 0, overlaysFogged = 0, small = 0;
         for (int r = -2; r < rounds; r++)
         {
             int at = Math.Max(r, 0) * perRound;
@@ -68,6 +68,7 @@ public static class GameRenderBench
             partsHidden = host.Renderer!.PartsHidden;
             partsDrawn = host.Renderer.PartsDrawn;
             overlaysFogged = host.Renderer.OverlaysFogged;
+            small = host.Renderer.SmallTrianglesLeftOut;
             // The same frame with nothing left out as hidden: what the occlusion culling saves.
             camera.OcclusionCulling = false;
             RenderBench.Sample(host, everyPart, at, warmup, perRound);
@@ -81,7 +82,7 @@ public static class GameRenderBench
         var bareResult = Harness.Summarize($"{name}: bare clear + swap ({msaa})", bare, bareBytes);
         var gameResult = Harness.Summarize($"{name}: city street as in a run", game, gameBytes);
         Harness.Summarize($"{name}: the same, no part left out", everyPart, 0);
-        Console.WriteLine($"  {renderers.Count} renderers, {vertices} vertices in all ({drawn} drawn, {calls} draw calls), {RenderBench.CountParticles(engine)} particles; scenery parts {partsDrawn} drawn, {partsHidden} left out as hidden, {overlaysFogged} overlay triangles left to the fog");
+        Console.WriteLine($"  {renderers.Count} renderers, {vertices} vertices in all ({drawn} drawn, {calls} draw calls), {RenderBench.CountParticles(engine)} particles; scenery parts {partsDrawn} drawn, {partsHidden} left out as hidden, {overlaysFogged} overlay triangles left to the fog, {small} triangles under a quarter pixel left out");
         Console.WriteLine($"  game / bare = {RenderBench.Ratio(gameResult, bareResult)}; load average {RenderProfileBench.LoadAverage()}");
         if (quality == RenderQuality.High) Harness.CheckGoal("game / bare (median)", gameResult.MedianMicroseconds / bareResult.MedianMicroseconds, RatioGoal, "×");
     }

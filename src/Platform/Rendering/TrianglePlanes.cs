@@ -17,11 +17,15 @@ internal sealed class TrianglePlanes
     // Per triangle: the unit normal and the plane's offset along it (x, y, z, d).
     private readonly float[] planes;
 
+    // Per triangle: its area, in the mesh's square units.
+    private readonly float[] areas;
+
     public TrianglePlanes(Mesh mesh)
     {
         var positions = mesh.Positions;
         var indices = mesh.Indices;
         planes = new float[indices.Length / 3 * 4];
+        areas = new float[indices.Length / 3];
         for (int t = 0, i = 0; i < indices.Length - 2; t += 4, i += 3)
         {
             var a = positions[indices[i]];
@@ -33,6 +37,7 @@ internal sealed class TrianglePlanes
                 planes[t + 3] = -1f;
                 continue;
             }
+            areas[t / 4] = length * 0.5f;
             n /= length;
             planes[t] = n.X;
             planes[t + 1] = n.Y;
@@ -44,9 +49,15 @@ internal sealed class TrianglePlanes
     public int TriangleCount => planes.Length / 4;
 
     /// <summary>Whether a camera at <paramref name="eye"/> (mesh space) might see the front of triangle <paramref name="triangle"/>.</summary>
-    public bool Faces(int triangle, Vec3 eye)
+    public bool Faces(int triangle, Vec3 eye) => InFront(triangle, eye) > -Margin;
+
+    /// <summary>How far <paramref name="eye"/> (mesh space) lies in front of the triangle's plane: negative behind it.</summary>
+    public float InFront(int triangle, Vec3 eye)
     {
         int t = triangle * 4;
-        return (planes[t] * eye.X) + (planes[t + 1] * eye.Y) + (planes[t + 2] * eye.Z) - planes[t + 3] > -Margin;
+        return (planes[t] * eye.X) + (planes[t + 1] * eye.Y) + (planes[t + 2] * eye.Z) - planes[t + 3];
     }
+
+    /// <summary>The triangle's area in the mesh's square units (0 for a sliver without a direction).</summary>
+    public float Area(int triangle) => areas[triangle];
 }

@@ -153,7 +153,7 @@ internal sealed partial class RaylibRenderer
             return;
         }
         facing.Begin();
-        for (int i = 0; i < count; i++) facing.AddCopy(sortItems[start + i].Renderer.Transform.LocalToWorld, cameraEye);
+        for (int i = 0; i < count; i++) facing.AddCopy(sortItems[start + i].Renderer.Transform.LocalToWorld, cameraEye, mesh.LocalBounds);
         facing.AddRun(mesh, gpu.Planes, 0, mesh.Indices.Length);
         if (facing.Count == 0) return;
         if (count == 1)

@@ -13,6 +13,9 @@ internal sealed partial class RaylibRenderer
     /// <summary>Mesh parts drawn in the last frame, over all cameras.</summary>
     public int PartsDrawn { get; private set; }
 
+    /// <summary>Triangles facing the camera left out in the last frame as too small to show (see <see cref="FacingIndices.LeastArea"/>).</summary>
+    public int SmallTrianglesLeftOut => facing.SmallLeftOut;
+
     /// <summary>Overlay triangles left out in the last frame because the fog had whole hold of their parts.</summary>
     public int OverlaysFogged { get; private set; }
 
@@ -56,7 +59,7 @@ internal sealed partial class RaylibRenderer
         var mesh = item.Mesh;
         var toWorld = item.Renderer.Transform.LocalToWorld;
         facing.Begin();
-        facing.AddCopy(toWorld, cameraEye);
+        facing.AddCopy(toWorld, cameraEye, mesh.LocalBounds);
         var parts = mesh.Parts;
         int runStart = 0;
         foreach (var part in parts)
@@ -70,12 +73,18 @@ internal sealed partial class RaylibRenderer
                 continue;
             }
             PartsDrawn++;
+            // A part is judged by its own box: a far one of a long piece holds triangles too small to show.
+            facing.AddRun(mesh, gpu.Planes, runStart, part.FirstIndex - runStart);
+            int first = part.FirstIndex;
             if (part.OverlayIndexCount > 0 && DistanceSquared(box, cameraEye) > wholeFogSquared)
             {
-                facing.AddRun(mesh, gpu.Planes, runStart, part.FirstIndex - runStart);
-                runStart = part.FirstIndex + part.OverlayIndexCount;
+                first += part.OverlayIndexCount;
                 OverlaysFogged += part.OverlayIndexCount / 3;
             }
+            facing.JudgeWithin(part.Bounds);
+            facing.AddRun(mesh, gpu.Planes, first, part.FirstIndex + part.IndexCount - first);
+            facing.JudgeWithin(mesh.LocalBounds);
+            runStart = part.FirstIndex + part.IndexCount;
         }
         facing.AddRun(mesh, gpu.Planes, runStart, mesh.Indices.Length - runStart);
         single.Begin(gpu.Mesh, Matrix4x4.Transpose(toWorld));

@@ -62,6 +62,7 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         PartsHidden = 0;
         PartsDrawn = 0;
         OverlaysFogged = 0;
+        facing.SmallLeftOut = 0;
         float wholeFog = rendering.WholeFogDistance;
         wholeFogSquared = wholeFog * wholeFog;
         int cameraCount = SortCameras(look.Cameras);
@@ -141,6 +142,7 @@ internal sealed partial class RaylibRenderer : IRenderBackend, IDisposable
         var projection = camera.ProjectionMatrix(aspect);
         var eye = camera.Transform.Position;
         cameraEye = eye;
+        facing.Picture = PictureScale.Of(camera, height);
 
         // A placeholder camera: BeginMode3D saves the 2D matrices and turns depth on; ours replace its matrices.
         RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
