@@ -109,9 +109,10 @@ public static class StreetTileMeshes
         float z0 = TileMinZ, z1 = TileMaxZ;
         const float railIn = BarrierInnerX + 0.005f, railOut = BarrierInnerX + 0.08f, spacerOut = railOut + 0.08f;
 
-        // W-beam: two ridges around a recessed groove, continuous across tiles.
+        // W-beam: two ridges around a recessed groove, continuous across tiles. The groove's top lies against the
+        // upper ridge's underside, so it has none.
         rb.BoxMinMax(new Vec3(railIn, 0.64f, z0), new Vec3(railOut, 0.80f, z1), rail);
-        rb.BoxMinMax(new Vec3(railIn + 0.04f, 0.56f, z0), new Vec3(railOut, 0.64f, z1), railShade);
+        OpenBox(rb, new Vec3(railIn + 0.04f, 0.56f, z0), new Vec3(railOut, 0.64f, z1), railShade, top: false, inner: true, outer: true);
         rb.BoxMinMax(new Vec3(railIn, 0.42f, z0), new Vec3(railOut, 0.56f, z1), rail);
 
         const float spacing = 2.5f;
@@ -127,7 +128,8 @@ public static class StreetTileMeshes
             else
             {
                 rb.BoxMinMax(postMin, postMax, post);
-                rb.BoxMinMax(new Vec3(railOut, 0.48f, z - 0.05f), new Vec3(spacerOut, 0.74f, z + 0.05f), railShade);
+                // The spacer's sides lie flat against the rail's back and the post's front: only its top and ends can show.
+                OpenBox(rb, new Vec3(railOut, 0.48f, z - 0.05f), new Vec3(spacerOut, 0.74f, z + 0.05f), railShade, top: true, inner: false, outer: false);
             }
             if (index % 4 == 0) rb.Decal(new Vec3(railIn - 0.005f, 0.62f, z - 0.06f), new Vec3(railIn - 0.005f, 0.7f, z + 0.06f), -Vec3.UnitX, reflector);
         }
@@ -137,18 +139,25 @@ public static class StreetTileMeshes
     }
 
     /// <summary>
+    /// A box without its underside, and with only those of its top, inner side (−x, toward the street before a left
+    /// rail is mirrored) and outer side (+x) that can show: the corners are those the builder's box works out, to the bit.
+    /// </summary>
+    private static void OpenBox(MeshBuilder b, Vec3 min, Vec3 max, Rgba color, bool top, bool inner, bool outer)
+    {
+        var center = (min + max) * 0.5f;
+        var h = (max - min) * 0.5f;
+        Vec3 P(float x, float y, float z) => center + new Vec3(x * h.X, y * h.Y, z * h.Z);
+        if (top) b.Quad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), color);
+        b.Quad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), color);     // +z
+        b.Quad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), color); // −z
+        if (outer) b.Quad(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), color);
+        if (inner) b.Quad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), color);
+    }
+
+    /// <summary>
     /// A post as seen from beyond <see cref="FarDistance"/>: its ends and outer side. Its top and its side toward the street
     /// are then seen nearly edge-on: from the chase camera a 14 cm face a couple of degrees off its plane covers under a
     /// fifth of a pixel, and under half a pixel even from the crash camera at its highest or the menu's circling camera.
     /// </summary>
-    private static void FarPost(MeshBuilder b, Vec3 min, Vec3 max, Rgba color)
-    {
-        // The corners worked out as the builder's box works them out, so they are the near post's to the bit.
-        var center = (min + max) * 0.5f;
-        var h = (max - min) * 0.5f;
-        Vec3 P(float x, float y, float z) => center + new Vec3(x * h.X, y * h.Y, z * h.Z);
-        b.Quad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), color);    // +z
-        b.Quad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), color); // −z
-        b.Quad(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), color);    // +x
-    }
+    private static void FarPost(MeshBuilder b, Vec3 min, Vec3 max, Rgba color) => OpenBox(b, min, max, color, top: false, inner: false, outer: true);
 }
