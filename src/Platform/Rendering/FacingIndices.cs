@@ -112,7 +112,8 @@ internal sealed class FacingIndices
                 float inFront = planes.InFront(triangle, seenFrom[e]);
                 if (!(inFront > -TrianglePlanes.Margin)) continue;
                 faced = true;
-                if (inFront * planes.Area(triangle) < limits[e]) continue;
+                // Without a limit even one a hair behind its plane is kept: the rasteriser decides those.
+                if (limits[e] > 0f && inFront * planes.Area(triangle) < limits[e]) continue;
                 seen = true;
                 break;
             }

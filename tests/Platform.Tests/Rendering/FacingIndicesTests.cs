@@ -17,6 +17,7 @@ public class FacingIndicesTests
         { "off a corner", new(3, 3, 3), "+x +y +z" },
         { "level with the top: the top is edge-on and kept", new(5, 0.5f, 0), "+x +y" },
         { "just behind the top's plane", new(5, 0.5f - 0.01f, 0), "+x" },
+        { "a hair behind the top's plane, within the margin: kept", new(5, 0.5f - 0.0005f, 0), "+x +y" },
         { "inside: every face turned away", new(0.1f, 0, 0), "" },
     };
 
