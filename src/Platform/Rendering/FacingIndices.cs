@@ -28,6 +28,9 @@ internal sealed class FacingIndices
     // Per copy: a triangle it sees the front of is too small to draw when its area times the eye's distance in front
     // of its plane (mesh units) is below this. Zero where nothing counts as too small.
     private float[] smallLimits = new float[16];
+
+    // The same for the whole mesh's box, to go back to after runs judged within a smaller one.
+    private float[] wholeLimits = new float[16];
     private int eyeCount;
 
     // A copy's placement mirrors or flattens it, so its eye means nothing: the draw keeps every triangle.
@@ -71,11 +74,12 @@ internal sealed class FacingIndices
             Array.Resize(ref eyes, eyeCount * 2);
             Array.Resize(ref placements, eyeCount * 2);
             Array.Resize(ref smallLimits, eyeCount * 2);
+            Array.Resize(ref wholeLimits, eyeCount * 2);
         }
         this.worldEye = worldEye;
         var eye = Vec3.Transform(worldEye, toLocal);
         placements[eyeCount] = localToWorld;
-        smallLimits[eyeCount] = SmallLimit(localToWorld, worldEye, eye, localBounds);
+        smallLimits[eyeCount] = wholeLimits[eyeCount] = SmallLimit(localToWorld, worldEye, eye, localBounds);
         eyes[eyeCount++] = eye;
     }
 
@@ -87,6 +91,9 @@ internal sealed class FacingIndices
     {
         for (int e = 0; e < eyeCount; e++) smallLimits[e] = SmallLimit(placements[e], worldEye, eyes[e], localBounds);
     }
+
+    /// <summary>Judges the runs added next by the boxes the copies were added with again.</summary>
+    public void JudgeWhole() => wholeLimits.AsSpan(0, eyeCount).CopyTo(smallLimits);
 
     /// <summary>Adds the triangles of indices <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/> that face a copy.</summary>
     public void AddRun(Mesh mesh, TrianglePlanes planes, int first, int count)

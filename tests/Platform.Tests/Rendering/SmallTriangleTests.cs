@@ -68,6 +68,9 @@ public class SmallTriangleTests
         facing.JudgeWithin(pebbleBox);
         facing.AddRun(mesh, planes, split, mesh.Indices.Length - split);
         Assert.Equal(0, facing.Count);
+        facing.JudgeWhole();
+        facing.AddRun(mesh, planes, split, mesh.Indices.Length - split);
+        Assert.True(facing.Count > 0, "judged by the whole mesh's box again, the pebble is kept");
     }
 
     private static Mesh Cube(float size) => new MeshBuilder().Box(Vec3.Zero, new Vec3(size), Rgba.White, Rgba.White, bottom: true).Build("cube");

@@ -83,7 +83,7 @@ internal sealed partial class RaylibRenderer
             }
             facing.JudgeWithin(part.Bounds);
             facing.AddRun(mesh, gpu.Planes, first, part.FirstIndex + part.IndexCount - first);
-            facing.JudgeWithin(mesh.LocalBounds);
+            facing.JudgeWhole();
             runStart = part.FirstIndex + part.IndexCount;
         }
         facing.AddRun(mesh, gpu.Planes, runStart, mesh.Indices.Length - runStart);
