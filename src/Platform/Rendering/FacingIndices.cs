@@ -22,8 +22,10 @@ internal sealed class FacingIndices
 
     private ushort[] indices = new ushort[3 * 1024];
     private Vec3[] eyes = new Vec3[16];
-    private Matrix4x4[] placements = new Matrix4x4[16];
-    private Vec3 worldEye;
+
+    // Per copy: the way the camera looks, in the mesh's space, or zero where the placement does not keep the mesh's
+    // angles (it scales unevenly), so nothing counts as too small.
+    private Vec3[] forwards = new Vec3[16];
 
     // Per copy: a triangle it sees the front of is too small to draw when its area times the eye's distance in front
     // of its plane (mesh units) is below this. Zero where nothing counts as too small.
@@ -54,9 +56,6 @@ internal sealed class FacingIndices
         keepsAll = false;
     }
 
-    /// <summary>Adds one copy, placed by <paramref name="localToWorld"/> and seen from <paramref name="worldEye"/>.</summary>
-    public void AddCopy(in Matrix4x4 localToWorld, Vec3 worldEye) => AddCopy(localToWorld, worldEye, Bounds.Empty);
-
     /// <summary>
     /// Adds one copy, placed by <paramref name="localToWorld"/> and seen from <paramref name="worldEye"/>, with the
     /// box around the mesh (its space): with it and a <see cref="Picture"/>, triangles too small to show are left out.
@@ -72,24 +71,23 @@ internal sealed class FacingIndices
         if (eyeCount == eyes.Length)
         {
             Array.Resize(ref eyes, eyeCount * 2);
-            Array.Resize(ref placements, eyeCount * 2);
+            Array.Resize(ref forwards, eyeCount * 2);
             Array.Resize(ref smallLimits, eyeCount * 2);
             Array.Resize(ref wholeLimits, eyeCount * 2);
         }
-        this.worldEye = worldEye;
-        var eye = Vec3.Transform(worldEye, toLocal);
-        placements[eyeCount] = localToWorld;
-        smallLimits[eyeCount] = wholeLimits[eyeCount] = SmallLimit(localToWorld, worldEye, eye, localBounds);
-        eyes[eyeCount++] = eye;
+        eyes[eyeCount] = Vec3.Transform(worldEye, toLocal);
+        forwards[eyeCount] = ScalesEvenly(localToWorld) && Picture.PixelsPerRadian > 0f ? Vec3.Normalize(Vec3.TransformNormal(Picture.Forward, toLocal)) : Vec3.Zero;
+        smallLimits[eyeCount] = wholeLimits[eyeCount] = SmallLimit(eyeCount, localBounds);
+        eyeCount++;
     }
 
     /// <summary>
     /// Judges the runs added next by a box (the mesh's space) holding all their triangles, smaller than the mesh's:
-    /// from farther off, more of them count as too small. The copies must all have been seen from one eye.
+    /// from farther off, more of them count as too small.
     /// </summary>
     public void JudgeWithin(in Bounds localBounds)
     {
-        for (int e = 0; e < eyeCount; e++) smallLimits[e] = SmallLimit(placements[e], worldEye, eyes[e], localBounds);
+        for (int e = 0; e < eyeCount; e++) smallLimits[e] = SmallLimit(e, localBounds);
     }
 
     /// <summary>Judges the runs added next by the boxes the copies were added with again.</summary>
@@ -137,29 +135,35 @@ internal sealed class FacingIndices
     }
 
     /// <summary>
-    /// The bound below which a triangle seen from <paramref name="eye"/> (mesh space) covers less than
-    /// <see cref="LeastArea"/> of the picture. A triangle of area A whose plane the eye is s in front of, at distance
-    /// r, fills the solid angle A·s / r³, and a picture f pixels per radian across its middle spreads a solid angle
-    /// over f² / cos³ φ pixels at φ off its middle. With r no nearer than the mesh's box and φ no wider than the box's
-    /// direction and its angular radius allow, the triangle fills at most A·s·f² / (r³ cos³ φ) pixels. Only a
-    /// placement that scales evenly keeps the mesh's angles, so any other keeps every triangle.
+    /// The bound below which a triangle seen by copy <paramref name="copy"/> covers less than <see cref="LeastArea"/>
+    /// of the picture. A triangle of area A whose plane the eye is s in front of, at distance r, fills the solid angle
+    /// A·s / r³, and a picture f pixels per radian across its middle spreads a solid angle over f² / cos³ φ pixels at
+    /// φ off its middle. With r no nearer than the box and φ no wider than the box's direction and its angular radius
+    /// allow, the triangle fills at most A·s·f² / (r³ cos³ φ) pixels. All of it is worked out in the mesh's space:
+    /// a placement that scales evenly keeps its angles, and A·s and r³ scale alike.
     /// </summary>
-    private float SmallLimit(in Matrix4x4 localToWorld, Vec3 worldEye, Vec3 eye, in Bounds localBounds)
+    private float SmallLimit(int copy, in Bounds localBounds)
     {
-        float f = Picture.PixelsPerRadian;
-        if (!(f > 0f) || localBounds.IsEmpty) return 0f;
-        float sx = new Vec3(localToWorld.M11, localToWorld.M12, localToWorld.M13).Length();
-        float sy = new Vec3(localToWorld.M21, localToWorld.M22, localToWorld.M23).Length();
-        float sz = new Vec3(localToWorld.M31, localToWorld.M32, localToWorld.M33).Length();
-        float least = MathF.Min(sx, MathF.Min(sy, sz)), most = MathF.Max(sx, MathF.Max(sy, sz));
-        if (!(most <= least * 1.001f)) return 0f;
+        var forward = forwards[copy];
+        if (forward == Vec3.Zero || localBounds.IsEmpty) return 0f;
+        var eye = eyes[copy];
         float nearest = Vec3.Distance(Vec3.Clamp(eye, localBounds.Min, localBounds.Max), eye);
-        var middle = Vec3.Transform((localBounds.Min + localBounds.Max) * 0.5f, localToWorld) - worldEye;
-        float toMiddle = middle.Length(), radius = (localBounds.Max - localBounds.Min).Length() * 0.5f * most;
+        var middle = ((localBounds.Min + localBounds.Max) * 0.5f) - eye;
+        float toMiddle = middle.Length(), radius = (localBounds.Max - localBounds.Min).Length() * 0.5f;
         if (!(nearest > 0f) || !(toMiddle > radius)) return 0f;
-        float off = MathF.Acos(Math.Clamp(Vec3.Dot(middle / toMiddle, Picture.Forward), -1f, 1f)) + MathF.Asin(radius / toMiddle);
+        float off = MathF.Acos(Math.Clamp(Vec3.Dot(middle / toMiddle, forward), -1f, 1f)) + MathF.Asin(radius / toMiddle);
         if (!(off < WidestAngle)) return 0f;
-        float cos = MathF.Cos(off), scaled = nearest * cos / f;
+        float cos = MathF.Cos(off), scaled = nearest * cos / Picture.PixelsPerRadian;
         return LeastArea * nearest * scaled * scaled * cos;
+    }
+
+    /// <summary>Whether the placement scales its three axes alike (to a thousandth), so the mesh's angles are the picture's.</summary>
+    private static bool ScalesEvenly(in Matrix4x4 m)
+    {
+        float sx = new Vec3(m.M11, m.M12, m.M13).Length();
+        float sy = new Vec3(m.M21, m.M22, m.M23).Length();
+        float sz = new Vec3(m.M31, m.M32, m.M33).Length();
+        float least = MathF.Min(sx, MathF.Min(sy, sz)), most = MathF.Max(sx, MathF.Max(sy, sz));
+        return most <= least * 1.001f;
     }
 }

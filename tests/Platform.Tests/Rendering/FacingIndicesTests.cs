@@ -33,8 +33,8 @@ public class FacingIndicesTests
     {
         var facing = new FacingIndices();
         facing.Begin();
-        facing.AddCopy(Matrix4x4.CreateTranslation(-10, 0, 0), Vec3.Zero);
-        facing.AddCopy(Matrix4x4.CreateTranslation(10, 0, 0), Vec3.Zero);
+        facing.AddCopy(Matrix4x4.CreateTranslation(-10, 0, 0), Vec3.Zero, cube.LocalBounds);
+        facing.AddCopy(Matrix4x4.CreateTranslation(10, 0, 0), Vec3.Zero, cube.LocalBounds);
         facing.AddRun(cube, planes, 0, cube.Indices.Length);
         Assert.Equal("+x -x", Faces(facing));
     }
@@ -65,7 +65,7 @@ public class FacingIndicesTests
     {
         var facing = new FacingIndices();
         facing.Begin();
-        facing.AddCopy(Matrix4x4.Identity, new Vec3(3, 3, 3));
+        facing.AddCopy(Matrix4x4.Identity, new Vec3(3, 3, 3), cube.LocalBounds);
         // The first two faces, then the last two: only the facing triangles of those, in the mesh's order.
         facing.AddRun(cube, planes, 0, 12);
         facing.AddRun(cube, planes, cube.Indices.Length - 12, 12);
@@ -91,7 +91,7 @@ public class FacingIndicesTests
     {
         var facing = new FacingIndices();
         facing.Begin();
-        facing.AddCopy(place, eye);
+        facing.AddCopy(place, eye, cube.LocalBounds);
         facing.AddRun(cube, planes, 0, cube.Indices.Length);
         return facing;
     }
